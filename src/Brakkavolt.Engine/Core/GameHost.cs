@@ -1,0 +1,204 @@
+using System.Numerics;
+using Brakkavolt.Engine.Input;
+
+namespace Brakkavolt.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, time, input, engine systems and services, and the frame that drives them.
+/// The host that runs on a thread is <see cref="Current"/> there; static facades such as <see cref="Time"/> use it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _current;
+
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly IDisposable _logScope;
+    private bool _disposed;
+
+    /// <summary>Creates a game and makes it current on this thread.</summary>
+    public GameHost(GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        Logger = new Logger(
+            Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "brakkavolt.log"),
+            Options.Verbose,
+            Options.Console);
+        _logScope = Log.UseOnThisThread(Logger);
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destruction = new DestructionQueue(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        _current = this;
+    }
+
+    /// <summary>The game running on this thread, or null.</summary>
+    public static GameHost? Current => _current;
+
+    /// <summary>How the host was set up.</summary>
+    public GameHostOptions Options { get; }
+
+    /// <summary>This game's log.</summary>
+    public Logger Logger { get; }
+
+    /// <summary>The time bases.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>The loaded scenes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The named layers.</summary>
+    public LayerTable Layers { get; } = new();
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Where input comes from; null reads as no input at all.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>True once something asked the game to end.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while the window has the focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Components receiving Update right now; for measurements.</summary>
+    public int UpdateHandlerCount => Lifecycle.UpdateCount;
+
+    /// <summary>Timed sequences running right now.</summary>
+    public int RunningSequenceCount => Coroutines.RunningCount;
+
+    internal Lifecycle Lifecycle { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal DestructionQueue Destruction { get; }
+
+    /// <summary>The current host; a clear error when engine code is used outside a running game.</summary>
+    public static GameHost Require() =>
+        _current ?? throw new InvalidOperationException("No game is running on this thread: create a GameHost first.");
+
+    /// <summary>Makes this host the current one on the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The engine system of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameHost, T> create) where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T found) return found;
+        var system = create(this);
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The engine system of type <typeparamref name="T"/>, or null when none runs.</summary>
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T found) return found;
+        return null;
+    }
+
+    /// <summary>Registers a service (a backend or platform facility) under its type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The service registered under <typeparamref name="T"/>, or null.</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        _current = this;
+        Clock.BeginFrame(realDeltaSeconds);
+
+        Input.Advance(InputSource);
+        foreach (var s in _systems) s.AfterInput();
+
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        Invokes.Run();
+        Coroutines.RunFramePhase();
+        foreach (var s in _systems) s.AfterUpdate();
+        Lifecycle.RunLateUpdate();
+
+        foreach (var s in _systems) s.Render();
+        Coroutines.RunEndOfFramePhase();
+
+        Destruction.Flush();
+        Scenes.ApplyPendingLoad();
+        foreach (var s in _systems) s.EndOfFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        while (Clock.NextFixedStepDue())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Coroutines.RunFixedPhase();
+        }
+    }
+
+    /// <summary>Tells every component that the window gained or lost the focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        _current = this;
+        Lifecycle.BroadcastFocus(hasFocus);
+    }
+
+    /// <summary>Asks the game to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Sends the quit notification to every component, then runs the quit hooks (such as saving the store).</summary>
+    public void NotifyQuit()
+    {
+        _current = this;
+        Lifecycle.BroadcastQuit();
+        Quitting?.Invoke();
+        QuitRequested = true;
+    }
+
+    /// <summary>Raised after the components heard of the quit; services save here.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Builds a copy of <paramref name="template"/> in the active scene and wakes it.</summary>
+    internal GameObject Instantiate(ITemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        GameObject root;
+        using (Lifecycle.Construct())
+        {
+            root = template.Build(Scenes.ActiveScene, parent);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        }
+        return root;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in _systems) s.Shutdown();
+        Logger.Flush();
+        _logScope.Dispose();
+        Logger.Dispose();
+        if (_current == this) _current = null;
+    }
+}

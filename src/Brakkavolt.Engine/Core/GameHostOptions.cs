@@ -1,0 +1,17 @@
+namespace Brakkavolt.Engine.Core;
+
+/// <summary>How a <see cref="GameHost"/> is set up.</summary>
+public sealed record GameHostOptions
+{
+    /// <summary>Folder for the store, the log and other saved files; null keeps nothing on disk.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>When true a handler's exception stops the frame (tests); otherwise it is logged and the game goes on.</summary>
+    public bool ThrowHandlerExceptions { get; init; }
+
+    /// <summary>Show every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The log's console; null is standard error.</summary>
+    public TextWriter? Console { get; init; }
+}

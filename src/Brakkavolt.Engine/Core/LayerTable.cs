@@ -1,0 +1,36 @@
+namespace Brakkavolt.Engine.Core;
+
+/// <summary>The project's named layers, 32 at most; layer 0 is "Default".</summary>
+public sealed class LayerTable
+{
+    /// <summary>How many layers there can be.</summary>
+    public const int Capacity = 32;
+
+    private readonly string?[] _names = new string?[Capacity];
+
+    /// <summary>Creates a table holding only "Default".</summary>
+    public LayerTable() => _names[0] = "Default";
+
+    /// <summary>Names layer <paramref name="index"/>.</summary>
+    public void Define(int index, string name)
+    {
+        if (index is < 0 or >= Capacity) throw new ArgumentOutOfRangeException(nameof(index), index, $"A layer index is 0 to {Capacity - 1}.");
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var existing = IndexOf(name);
+        if (existing >= 0 && existing != index) throw new ArgumentException($"Layer \"{name}\" is already layer {existing}.", nameof(name));
+        _names[index] = name;
+    }
+
+    /// <summary>The index of a named layer, or −1.</summary>
+    public int IndexOf(string name) => Array.IndexOf(_names, name);
+
+    /// <summary>The index of a named layer; an unknown name is an error.</summary>
+    public int Require(string name)
+    {
+        var index = IndexOf(name);
+        return index >= 0 ? index : throw new KeyNotFoundException($"No layer is named \"{name}\".");
+    }
+
+    /// <summary>The name of a layer, or empty when unnamed.</summary>
+    public string NameOf(int index) => index is >= 0 and < Capacity ? _names[index] ?? "" : "";
+}

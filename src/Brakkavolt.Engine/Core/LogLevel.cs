@@ -1,0 +1,9 @@
+namespace Brakkavolt.Engine.Core;
+
+/// <summary>Severity of an engine log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,86 @@
+using System.Text;
+
+namespace Brakkavolt.Engine.Core;
+
+/// <summary>Writes log lines to an optional file and to the console, and keeps the recent ones in memory.</summary>
+public sealed class Logger : IDisposable
+{
+    private const int RecentCapacity = 512;
+
+    private readonly StreamWriter? _file;
+    private readonly Queue<LogLine> _recent = new();
+    private readonly object _gate = new();
+
+    /// <summary>Creates a logger; <paramref name="filePath"/> null keeps no file.</summary>
+    public Logger(string? filePath = null, bool verbose = false, TextWriter? console = null)
+    {
+        Verbose = verbose;
+        Console = console ?? System.Console.Error;
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = false,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine($"warning: cannot open log file {filePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>When true every line reaches the console, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Where console lines go.</summary>
+    public TextWriter Console { get; }
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public event Action<LogLine>? Written;
+
+    /// <summary>Writes one line.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message);
+        lock (_gate)
+        {
+            _recent.Enqueue(line);
+            if (_recent.Count > RecentCapacity) _recent.Dequeue();
+            if (_file is not null)
+            {
+                _file.Write(Prefix(level));
+                _file.WriteLine(message);
+                if (level != LogLevel.Info) _file.Flush();
+            }
+        }
+        if (Verbose || level != LogLevel.Info) Console.WriteLine(Prefix(level) + message);
+        Written?.Invoke(line);
+    }
+
+    /// <summary>The most recent lines, oldest first.</summary>
+    public IReadOnlyList<LogLine> Recent()
+    {
+        lock (_gate) return _recent.ToArray();
+    }
+
+    /// <summary>Writes buffered lines to the file.</summary>
+    public void Flush()
+    {
+        lock (_gate) _file?.Flush();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        lock (_gate) _file?.Dispose();
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => "",
+    };
+}

@@ -1,0 +1,430 @@
+using System.Text;
+using System.Text.Json;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+
+namespace Brakkavolt.Engine.Tests.Platform;
+
+public sealed class PrefsFileTests : IDisposable
+{
+    private static readonly DateTime FixedNow = new(2026, 12, 23, 7, 19, 0);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brakkavolt-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly Logger _logger = new(console: TextWriter.Null);
+    private readonly IDisposable _logScope;
+
+    public PrefsFileTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _logScope = Log.UseOnThisThread(_logger);
+    }
+
+    public void Dispose()
+    {
+        _logScope.Dispose();
+        _logger.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string StorePath => Path.Combine(_dir, "prefs.json");
+
+    private string AsidePath => StorePath + ".unreadable-20261223-071900";
+
+    private PrefsFile Open() => new(StorePath, () => FixedNow);
+
+    private PrefsFile Reopen(PrefsFile store)
+    {
+        store.Flush();
+        return Open();
+    }
+
+    private LogLine[] Logged(LogLevel level) => _logger.Recent().Where(line => line.Level == level).ToArray();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(500)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void Int_RoundTripsAcrossFlushAndReopen(int value)
+    {
+        var store = Open();
+        store.SetInt("TotalCash", value);
+        Assert.Equal(value, store.GetInt("TotalCash"));
+
+        Assert.Equal(value, Reopen(store).GetInt("TotalCash"));
+    }
+
+    [Theory]
+    [InlineData(0x427A0000u)] // 62.5
+    [InlineData(0x3DCCCCCDu)] // 0.1
+    [InlineData(0x00000000u)] // +0
+    [InlineData(0x80000000u)] // -0
+    [InlineData(0x00000001u)] // float.Epsilon, smallest subnormal
+    [InlineData(0x007FFFFFu)] // largest subnormal
+    [InlineData(0x807FFFFFu)] // negative subnormal
+    [InlineData(0x7F7FFFFFu)] // float.MaxValue
+    [InlineData(0xFF7FFFFFu)] // float.MinValue
+    [InlineData(0x7F800000u)] // +Infinity
+    [InlineData(0xFF800000u)] // -Infinity
+    [InlineData(0xFFC00000u)] // float.NaN
+    [InlineData(0x7FC00000u)] // positive quiet NaN
+    [InlineData(0x7F800001u)] // NaN with a payload
+    public void Float_RoundTripsBitForBitAcrossFlushAndReopen(uint bits)
+    {
+        var store = Open();
+        store.SetFloat("best3", BitConverter.UInt32BitsToSingle(bits));
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(store.GetFloat("best3")));
+
+        var reopened = Reopen(store);
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(reopened.GetFloat("best3")));
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(reopened.GetFloat("best3", 9f)));
+    }
+
+    [Theory]
+    [InlineData("CurrentMode", "LocalSave")]
+    [InlineData("CheckPoint3", "")]
+    [InlineData("", "the empty key")]
+    [InlineData("recording distance 3", "  spaces  at both ends ")]
+    [InlineData("ключ 🔑", "🏍️💨 ghost — ünïcødé 中文")]
+    [InlineData("with \"quotes\"\nand a newline", "say \"hi\"\\ \r\n\ttab")]
+    [InlineData("\u0000\u001f", "\u0000 control \u007f \u2028 separators")]
+    [InlineData("recording 1", "{\"frames\":[{\"x\":1.5}],\"fps\":30}")]
+    public void Text_AndKey_RoundTripAcrossFlushAndReopen(string key, string text)
+    {
+        var store = Open();
+        store.SetString(key, text);
+        Assert.Equal(text, store.GetString(key));
+
+        var reopened = Reopen(store);
+        Assert.Equal(text, reopened.GetString(key));
+        Assert.Equal([key], reopened.Keys);
+    }
+
+    [Fact]
+    public void ManyKeysOfEveryType_ComeBackTogether_AndKeysAreCaseSensitive()
+    {
+        var store = Open();
+        store.SetInt("best3", 1);
+        store.SetFloat("Best3", 2.5f);
+        store.SetString("BEST3", "three");
+        store.SetInt("levelMax", 21);
+
+        var reopened = Reopen(store);
+
+        Assert.Equal(["BEST3", "Best3", "best3", "levelMax"], reopened.Keys);
+        Assert.Equal(1, reopened.GetInt("best3"));
+        Assert.Equal(2.5f, reopened.GetFloat("Best3"));
+        Assert.Equal("three", reopened.GetString("BEST3"));
+        Assert.Equal(21, reopened.GetInt("levelMax"));
+    }
+
+    [Fact]
+    public void MissingKey_ReadsTheDefaultOfTheAskedType()
+    {
+        var store = Open();
+        store.SetInt("other", 7);
+        var reopened = Reopen(store);
+
+        foreach (var s in new[] { store, reopened })
+        {
+            Assert.False(s.HasKey("missing"));
+            Assert.Equal(0, s.GetInt("missing"));
+            Assert.Equal(0u, BitConverter.SingleToUInt32Bits(s.GetFloat("missing")));
+            Assert.Equal(4.25f, s.GetFloat("missing", 4.25f));
+            Assert.Equal("", s.GetString("missing"));
+        }
+    }
+
+    [Fact]
+    public void KeyStoredAsAnotherType_ReadsTheDefaultOfTheAskedType()
+    {
+        var store = Open();
+        store.SetInt("int", 5);
+        store.SetFloat("float", 1.5f);
+        store.SetString("text", "7");
+
+        foreach (var s in new[] { store, Reopen(store) })
+        {
+            Assert.Equal(0f, s.GetFloat("int"));
+            Assert.Equal(3f, s.GetFloat("int", 3f));
+            Assert.Equal("", s.GetString("int"));
+            Assert.Equal(0, s.GetInt("float"));
+            Assert.Equal("", s.GetString("float"));
+            Assert.Equal(0, s.GetInt("text"));
+            Assert.Equal(3f, s.GetFloat("text", 3f));
+        }
+    }
+
+    [Fact]
+    public void Set_ReplacesAValueOfAnyType()
+    {
+        var store = Open();
+        store.SetInt("key", 5);
+        store.SetString("key", "x");
+        Assert.Equal(0, store.GetInt("key"));
+        Assert.Equal("x", store.GetString("key"));
+
+        store.SetFloat("key", 1.5f);
+        var reopened = Reopen(store);
+
+        Assert.Equal(["key"], reopened.Keys);
+        Assert.Equal(1.5f, reopened.GetFloat("key"));
+        Assert.Equal("", reopened.GetString("key"));
+    }
+
+    [Fact]
+    public void DeleteKey_RemovesTheValue_AndIgnoresAMissingKey()
+    {
+        var store = Open();
+        store.SetString("CheckPoint2", "CP1");
+        store.SetInt("levelMax", 3);
+        store = Reopen(store);
+
+        store.DeleteKey("CheckPoint2");
+        store.DeleteKey("never stored");
+
+        Assert.False(store.HasKey("CheckPoint2"));
+        Assert.Equal("", store.GetString("CheckPoint2"));
+        var reopened = Reopen(store);
+        Assert.Equal(["levelMax"], reopened.Keys);
+    }
+
+    [Fact]
+    public void Disk_IsWrittenOnlyByAFlushWithChanges()
+    {
+        var store = Open();
+        store.SetInt("TotalCash", 500);
+        Assert.False(File.Exists(StorePath));
+
+        store.Flush();
+        Assert.True(File.Exists(StorePath));
+
+        File.Delete(StorePath);
+        store.Flush();
+        store.DeleteKey("never stored");
+        store.Flush();
+        Assert.False(File.Exists(StorePath));
+
+        store.DeleteKey("TotalCash");
+        store.Flush();
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void Flush_CreatesAMissingFolder_AndWritesVersionedReadableJson()
+    {
+        var path = Path.Combine(_dir, "data", "brakkavolt", "prefs.json");
+        var store = new PrefsFile(path);
+        store.SetInt("TotalCash", 500);
+        store.SetString("CurrentMode", "LocalSave");
+
+        store.Flush();
+
+        var text = File.ReadAllText(path);
+        using var json = JsonDocument.Parse(text);
+        Assert.Equal(1, json.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(500, json.RootElement.GetProperty("values").GetProperty("TotalCash").GetProperty("int").GetInt32());
+        Assert.Contains('\n', text);
+        Assert.Equal(500, new PrefsFile(path).GetInt("TotalCash"));
+    }
+
+    [Fact]
+    public void WriteInterruptedBeforeTheRename_LeavesTheOldFileLoadable()
+    {
+        var store = Open();
+        store.SetInt("levelMax", 1);
+        store.Flush();
+        var oldBytes = File.ReadAllBytes(StorePath);
+
+        store.SetInt("levelMax", 2);
+        store.SetString("CheckPoint1", "CP1");
+        string? tempAtCrash = null;
+        store.BeforeReplace = () =>
+        {
+            tempAtCrash = File.ReadAllText(store.TempPath);
+            throw new IOException("simulated power cut");
+        };
+        store.Flush();
+
+        Assert.Contains("CP1", tempAtCrash);
+        Assert.Equal(oldBytes, File.ReadAllBytes(StorePath));
+        Assert.True(File.Exists(store.TempPath));
+        var error = Assert.Single(Logged(LogLevel.Error));
+        Assert.Contains(StorePath, error.Message);
+        Assert.Contains("simulated power cut", error.Message);
+        Assert.Equal(2, store.GetInt("levelMax"));
+
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("levelMax"));
+        Assert.False(reopened.HasKey("CheckPoint1"));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.Empty(Logged(LogLevel.Warning));
+
+        store.BeforeReplace = null;
+        store.Flush();
+        Assert.Equal(2, Open().GetInt("levelMax"));
+    }
+
+    [Fact]
+    public void TempFileHalfWrittenByACrash_IsIgnoredAndRemovedAtOpen()
+    {
+        var store = Open();
+        store.SetInt("TotalCash", 500);
+        store.Flush();
+        File.WriteAllText(store.TempPath, "{\"version\":1,\"values\":{\"TotalCash\":{\"in");
+
+        var reopened = Open();
+
+        Assert.Equal(500, reopened.GetInt("TotalCash"));
+        Assert.False(File.Exists(reopened.TempPath));
+        Assert.Empty(Logged(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Flush_FailingForAnIoReason_LogsOneErrorAndKeepsTheValues()
+    {
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "prefs.json");
+        var store = new PrefsFile(path);
+        store.SetInt("TotalCash", 500);
+
+        store.Flush();
+
+        var error = Assert.Single(Logged(LogLevel.Error));
+        Assert.Contains(path, error.Message);
+        Assert.Equal(500, store.GetInt("TotalCash"));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableContents()
+    {
+        static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+        static byte[] Entry(string entry) => Utf8("{\"version\":1,\"values\":{" + entry + "}}");
+        var good = PrefsJson.Write(new Dictionary<string, object> { ["TotalCash"] = 500, ["CheckPoint1"] = "CP1" });
+
+        return new TheoryData<string, byte[]>
+        {
+            { "empty file", [] },
+            { "plain text", Utf8("TotalCash=500") },
+            { "truncated", good[..(good.Length / 2)] },
+            { "not UTF-8", [0xFF, 0xFE, 0x00, 0xC3, 0x28, 0x80] },
+            { "UTF-16 JSON", Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes("{\"version\":1,\"values\":{}}")).ToArray() },
+            { "invalid UTF-8 inside a text", [.. Utf8("{\"version\":1,\"values\":{\"a\":{\"text\":\""), 0xC3, 0x28, .. Utf8("\"}}}")] },
+            { "invalid UTF-8 inside a key", [.. Utf8("{\"version\":1,\"values\":{\""), 0xFF, .. Utf8("\":{\"int\":1}}}")] },
+            { "array at the top", Utf8("[1,2]") },
+            { "no version", Utf8("{\"values\":{}}") },
+            { "version as text", Utf8("{\"version\":\"1\",\"values\":{}}") },
+            { "unknown version", Utf8("{\"version\":2,\"values\":{}}") },
+            { "no values", Utf8("{\"version\":1}") },
+            { "values as an array", Utf8("{\"version\":1,\"values\":[]}") },
+            { "bare value", Entry("\"a\":5") },
+            { "empty entry", Entry("\"a\":{}") },
+            { "two types in one entry", Entry("\"a\":{\"int\":1,\"text\":\"x\"}") },
+            { "unknown type", Entry("\"a\":{\"bool\":true}") },
+            { "fractional int", Entry("\"a\":{\"int\":1.5}") },
+            { "int out of range", Entry("\"a\":{\"int\":2147483648}") },
+            { "int as text", Entry("\"a\":{\"int\":\"5\"}") },
+            { "float out of range", Entry("\"a\":{\"float\":1e39}") },
+            { "float as other text", Entry("\"a\":{\"float\":\"1.5\"}") },
+            { "NaN without its bits", Entry("\"a\":{\"float\":\"NaN\"}") },
+            { "NaN bits that are not a NaN", Entry("\"a\":{\"float\":\"NaN 0x3F800000\"}") },
+            { "text as number", Entry("\"a\":{\"text\":5}") },
+            { "text as null", Entry("\"a\":{\"text\":null}") },
+            { "duplicate key", Entry("\"a\":{\"int\":1},\"a\":{\"int\":2}") },
+            { "trailing garbage", [.. good, .. Utf8("}")] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableContents))]
+    public void UnreadableFile_IsSetAsideUnderADatedName_AndTheStoreStartsEmpty(string _, byte[] contents)
+    {
+        File.WriteAllBytes(StorePath, contents);
+
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Equal(0, store.GetInt("TotalCash"));
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(contents, File.ReadAllBytes(AsidePath));
+        var warning = Assert.Single(Logged(LogLevel.Warning));
+        Assert.Contains(StorePath, warning.Message);
+        Assert.Contains(AsidePath, warning.Message);
+
+        store.Flush();
+        Assert.True(File.Exists(StorePath));
+        Assert.Empty(Open().Keys);
+        store.SetInt("TotalCash", 500);
+        Assert.Equal(500, Reopen(store).GetInt("TotalCash"));
+        Assert.Single(Logged(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void UnreadableFile_SetAsideTwiceInOneSecond_KeepsBothCopies()
+    {
+        File.WriteAllText(AsidePath, "first");
+        File.WriteAllText(StorePath, "second");
+
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(AsidePath));
+        Assert.Equal("second", File.ReadAllText(AsidePath + "-2"));
+        Assert.Contains(AsidePath + "-2", Assert.Single(Logged(LogLevel.Warning)).Message);
+    }
+
+    [Fact]
+    public void FileWithAByteOrderMark_IsRead()
+    {
+        var bytes = Encoding.UTF8.GetPreamble().Concat(PrefsJson.Write(new Dictionary<string, object> { ["ShowAds"] = 1 }));
+        File.WriteAllBytes(StorePath, bytes.ToArray());
+
+        Assert.Equal(1, Open().GetInt("ShowAds"));
+        Assert.Empty(Logged(LogLevel.Warning));
+    }
+
+    public static TheoryData<string, Action<PrefsFile>> NullArguments() => new()
+    {
+        { "GetInt", s => s.GetInt(null!) },
+        { "GetFloat", s => s.GetFloat(null!) },
+        { "GetFloat with default", s => s.GetFloat(null!, 1f) },
+        { "GetString", s => s.GetString(null!) },
+        { "SetInt", s => s.SetInt(null!, 1) },
+        { "SetFloat", s => s.SetFloat(null!, 1f) },
+        { "SetString key", s => s.SetString(null!, "x") },
+        { "SetString value", s => s.SetString("key", null!) },
+        { "HasKey", s => s.HasKey(null!) },
+        { "DeleteKey", s => s.DeleteKey(null!) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullArguments))]
+    public void NullArgument_Throws(string _, Action<PrefsFile> call)
+    {
+        var store = Open();
+
+        Assert.Throws<ArgumentNullException>(() => call(store));
+        Assert.Empty(store.Keys);
+    }
+
+    // Built at run time: a lone surrogate would not survive the test runner's serialisation of inline data.
+    public static TheoryData<string> UnpairedSurrogates() => new()
+    {
+        "tail \uD83D",
+        "\uDE00 head",
+        "swapped \uDE00\uD83D",
+        "\uD83D\uD83D\uDE00",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnpairedSurrogates), DisableDiscoveryEnumeration = true)]
+    public void UnpairedSurrogate_IsRefused_SoEveryFlushStaysWritable(string text)
+    {
+        var store = Open();
+
+        Assert.Throws<ArgumentException>(() => store.SetString("key", text));
+        Assert.Throws<ArgumentException>(() => store.SetString(text, "value"));
+        Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
+        Assert.Empty(store.Keys);
+    }
+}
