@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
 
 namespace Brakkavolt.Engine.Core;
 
@@ -33,7 +34,13 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         _current = this;
+        Prefs = Options.DataDirectory is null
+            ? PrefsFile.InMemory()
+            : new PrefsFile(System.IO.Path.Combine(Options.DataDirectory, PrefsFileName));
     }
+
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string PrefsFileName = "prefs.json";
 
     /// <summary>The game running on this thread, or null.</summary>
     public static GameHost? Current => _current;
@@ -43,6 +50,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>This game's log.</summary>
     public Logger Logger { get; }
+
+    /// <summary>The persistent key-value store; saved when the game quits.</summary>
+    public PrefsFile Prefs { get; }
 
     /// <summary>The time bases.</summary>
     public Clock Clock { get; }
@@ -61,6 +71,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>True once something asked the game to end.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The window's drawable size in pixels; 1280×720 when there is no window.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
     /// <summary>True while the window has the focus.</summary>
     public bool HasFocus { get; private set; } = true;
@@ -170,6 +183,7 @@ public sealed class GameHost : IDisposable
         _current = this;
         Lifecycle.BroadcastQuit();
         Quitting?.Invoke();
+        Prefs.Flush();
         QuitRequested = true;
     }
 

@@ -20,6 +20,16 @@ public sealed class PrefsFile
     {
     }
 
+    /// <summary>A store that lives in memory only; <see cref="Flush"/> keeps nothing (for runs without a save folder).</summary>
+    public static PrefsFile InMemory() => new();
+
+    private PrefsFile()
+    {
+        Path = "";
+        _now = () => DateTime.Now;
+        _values = new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
     internal PrefsFile(string path, Func<DateTime> now)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -29,7 +39,7 @@ public sealed class PrefsFile
         _values = Load();
     }
 
-    /// <summary>The store file's full path.</summary>
+    /// <summary>The store file's full path; empty for a store in memory.</summary>
     public string Path { get; }
 
     /// <summary>The stored keys, ordinal order; a snapshot.</summary>
@@ -83,7 +93,7 @@ public sealed class PrefsFile
     /// <summary>Writes the store to disk now if it changed since the last flush. An IO failure is logged, not thrown.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
+        if (!_dirty || Path.Length == 0) return;
         try
         {
             Write(PrefsJson.Write(_values));

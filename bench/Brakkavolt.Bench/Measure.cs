@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Brakkavolt.Bench;
+
+/// <summary>Timing and allocation helpers: warm up, then take the median of several runs.</summary>
+public static class Measure
+{
+    /// <summary>Median nanoseconds per call of <paramref name="action"/> over <paramref name="runs"/> runs of <paramref name="iterations"/> calls.</summary>
+    public static double NanosecondsPerCall(Action action, int iterations, int runs = 7, int warmup = 0)
+    {
+        for (var i = 0; i < Math.Max(warmup, iterations / 4); i++) action();
+        var samples = new double[runs];
+        for (var r = 0; r < runs; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < iterations; i++) action();
+            sw.Stop();
+            samples[r] = sw.Elapsed.TotalNanoseconds / iterations;
+        }
+        Array.Sort(samples);
+        return samples[runs / 2];
+    }
+
+    /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, after a warm-up.</summary>
+    public static double BytesPerCall(Action action, int iterations)
+    {
+        for (var i = 0; i < Math.Max(10, iterations / 4); i++) action();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < iterations; i++) action();
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / iterations;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Reflection;
+using System.Text.Json;
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Content;
+
+/// <summary>
+/// The game's content: the project document (layers, scenes by build index), the templates by name,
+/// the component types documents may use and the named assets they may refer to.
+/// </summary>
+public sealed class ContentLibrary
+{
+    /// <summary>The project document's path.</summary>
+    public const string ProjectFile = "project.json";
+
+    /// <summary>The folder whose documents are templates, named by file name.</summary>
+    public const string TemplateFolder = "templates/";
+
+    private readonly IContentFiles _files;
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly string?[] _layers = new string?[LayerTable.Capacity];
+    private readonly List<SceneDocument> _scenes = new();
+
+    /// <summary>Reads the project document and indexes the templates; documents themselves are read on first use.</summary>
+    public ContentLibrary(IContentFiles files, IEnumerable<Assembly> componentAssemblies)
+    {
+        _files = files;
+        ComponentTypes = new ComponentTypeCatalog(componentAssemblies);
+        _layers[0] = "Default";
+        var paths = files.List().ToList();
+        if (!paths.Contains(ProjectFile)) throw new ContentException(ProjectFile, null, null, null, "the content folder has no project document");
+        ReadProject(files.Read(ProjectFile));
+        foreach (var path in paths.Where(p => p.StartsWith(TemplateFolder, StringComparison.Ordinal)))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (_templates.TryGetValue(name, out var other))
+                throw new ContentException(path, null, null, null, $"another template is named '{name}' ({other.File})");
+            _templates[name] = new Template(this, name, path, () => files.Read(path));
+        }
+    }
+
+    /// <summary>The component types documents may name.</summary>
+    public ComponentTypeCatalog ComponentTypes { get; }
+
+    /// <summary>Named assets documents may refer to.</summary>
+    public AssetRegistry Assets { get; } = new();
+
+    /// <summary>The scenes in build-index order.</summary>
+    public IReadOnlyList<SceneDocument> Scenes => _scenes;
+
+    /// <summary>The templates' names, sorted.</summary>
+    public IEnumerable<string> TemplateNames => _templates.Keys.Order(StringComparer.Ordinal);
+
+    /// <summary>The project's layer names.</summary>
+    public IEnumerable<string> LayerNames => _layers.Where(n => n is not null)!;
+
+    /// <summary>True when a template has that name.</summary>
+    public bool HasTemplate(string name) => _templates.ContainsKey(name);
+
+    /// <summary>The template of that name, or null.</summary>
+    public Template? FindTemplate(string name) => _templates.GetValueOrDefault(name);
+
+    /// <summary>The template of that name; a missing one is an error.</summary>
+    public Template RequireTemplate(string name) =>
+        FindTemplate(name) ?? throw new KeyNotFoundException($"No template is named '{name}'.");
+
+    /// <summary>The index of a project layer, or −1.</summary>
+    public int LayerIndex(string name) => Array.IndexOf(_layers, name);
+
+    /// <summary>Makes this content the host's: its layers, its scenes by build index, and template look-ups.</summary>
+    public void Install(GameHost host)
+    {
+        for (var i = 1; i < _layers.Length; i++)
+            if (_layers[i] is { } name) host.Layers.Define(i, name);
+        for (var i = 0; i < _scenes.Count; i++) host.Scenes.Register(i, _scenes[i]);
+        host.SetService(this);
+    }
+
+    /// <summary>Reads and checks every document now; the first fault is thrown with its place.</summary>
+    public void ValidateAll()
+    {
+        foreach (var template in _templates.Values) template.Validate();
+        foreach (var scene in _scenes) scene.Prepare();
+    }
+
+    private void ReadProject(string text)
+    {
+        JsonDocument json;
+        try
+        {
+            json = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(ProjectFile, null, null, null, $"not valid JSON at line {e.LineNumber + 1}: {e.Message}", e);
+        }
+        using (json)
+        {
+            var root = json.RootElement;
+            if (root.TryGetProperty("layers", out var layers))
+            {
+                foreach (var layer in layers.EnumerateObject())
+                {
+                    if (!int.TryParse(layer.Name, out var index) || index is < 1 or >= LayerTable.Capacity || layer.Value.ValueKind != JsonValueKind.String)
+                        throw new ContentException(ProjectFile, null, null, $"layers.{layer.Name}", $"a layer is an index from 1 to {LayerTable.Capacity - 1} with a name");
+                    _layers[index] = layer.Value.GetString();
+                }
+            }
+            if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+                throw new ContentException(ProjectFile, null, null, "scenes", "the project needs a list of scene documents in build-index order");
+            foreach (var scene in scenes.EnumerateArray())
+            {
+                var path = scene.GetString() ?? throw new ContentException(ProjectFile, null, null, "scenes", "a scene is a document path");
+                _scenes.Add(new SceneDocument(this, path, () => _files.Read(path)));
+            }
+        }
+    }
+}

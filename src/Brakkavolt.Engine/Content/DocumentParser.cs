@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Text.Json;
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Content;
+
+/// <summary>
+/// Reads a scene or template document: objects with name, tag, layer, active flag, local pose, an optional
+/// template to build from, components with field values, and children. Comments and trailing commas are allowed.
+/// </summary>
+internal sealed class DocumentParser
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "name", "tag", "layer", "active", "position", "rotation", "scale", "template", "components", "children",
+    };
+
+    private readonly ContentLibrary _library;
+    private readonly string _file;
+
+    private DocumentParser(ContentLibrary library, string file)
+    {
+        _library = library;
+        _file = file;
+    }
+
+    /// <summary>Parses a scene: a top-level object with "name" and a list "objects" of root objects.</summary>
+    public static DocumentModel ParseScene(ContentLibrary library, string file, string text)
+    {
+        var parser = new DocumentParser(library, file);
+        using var json = parser.ReadJson(text);
+        var top = json.RootElement;
+        if (top.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, null, "a scene document must be an object");
+        var name = top.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(file);
+        if (!top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new ContentException(file, null, null, null, "a scene document needs a list \"objects\"");
+        foreach (var property in top.EnumerateObject())
+            if (property.Name is not ("name" or "objects"))
+                throw new ContentException(file, null, null, null, $"unknown scene key '{property.Name}' (expected name, objects)");
+
+        var model = new DocumentModel(file, name);
+        var pending = new List<(ObjectNode, JsonElement)>();
+        foreach (var element in objects.EnumerateArray()) model.Roots.Add(parser.ReadObject(element, null, model, pending));
+        parser.CompileComponents(model, pending);
+        return model;
+    }
+
+    /// <summary>Parses a template: one object, the template's root; its name defaults to the template's.</summary>
+    public static DocumentModel ParseTemplate(ContentLibrary library, string file, string templateName, string text)
+    {
+        var parser = new DocumentParser(library, file);
+        using var json = parser.ReadJson(text);
+        var model = new DocumentModel(file, templateName);
+        var pending = new List<(ObjectNode, JsonElement)>();
+        model.Roots.Add(parser.ReadObject(json.RootElement, null, model, pending, templateName));
+        parser.CompileComponents(model, pending);
+        return model;
+    }
+
+    private JsonDocument ReadJson(string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(_file, null, null, null, $"not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {e.Message}", e);
+        }
+    }
+
+    private ObjectNode ReadObject(JsonElement json, ObjectNode? parent, DocumentModel model, List<(ObjectNode, JsonElement)> pending, string? defaultName = null)
+    {
+        var parentPath = parent?.Path;
+        var where = parentPath ?? "(top)";
+        if (json.ValueKind != JsonValueKind.Object) throw new ContentException(_file, where, null, null, $"expected an object, got {ValueCompiler.Describe(json)}");
+
+        var name = Text(json, "name", where) ?? defaultName
+            ?? throw new ContentException(_file, where, null, null, "an object needs a \"name\"");
+        var path = parentPath is null ? name : $"{parentPath}/{name}";
+        if (model.ByPath.ContainsKey(path))
+            throw new ContentException(_file, path, null, null, "two objects have this path; give one of them another name");
+        var node = new ObjectNode(name, path);
+        model.ByPath[path] = node;
+
+        foreach (var property in json.EnumerateObject())
+            if (!ObjectKeys.Contains(property.Name))
+                throw new ContentException(_file, path, null, null, $"unknown object key '{property.Name}' (expected {string.Join(", ", ObjectKeys)})");
+
+        node.Tag = Text(json, "tag", path);
+        node.Layer = Text(json, "layer", path);
+        if (node.Layer is not null && _library.LayerIndex(node.Layer) < 0)
+            throw new ContentException(_file, path, null, null, $"unknown layer '{node.Layer}'; the project's layers are {string.Join(", ", _library.LayerNames)}");
+        if (json.TryGetProperty("active", out var active))
+            node.Active = active.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new ContentException(_file, path, null, null, "\"active\" must be true or false"),
+            };
+        node.Position = Vector(json, "position", path);
+        node.Rotation = Vector(json, "rotation", path);
+        if (json.TryGetProperty("scale", out var scale) && scale.ValueKind == JsonValueKind.Number)
+            node.Scale = new Vector3(scale.GetSingle());
+        else node.Scale = Vector(json, "scale", path);
+        node.Template = Text(json, "template", path);
+        if (node.Template is not null && !_library.HasTemplate(node.Template))
+            throw new ContentException(_file, path, null, null, $"no template is named '{node.Template}'");
+
+        if (json.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw new ContentException(_file, path, null, null, "\"components\" must be a list");
+            foreach (var component in components.EnumerateArray()) pending.Add((node, component.Clone()));
+        }
+        if (json.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentException(_file, path, null, null, "\"children\" must be a list");
+            foreach (var child in children.EnumerateArray()) node.Children.Add(ReadObject(child, node, model, pending));
+        }
+        return node;
+    }
+
+    private void CompileComponents(DocumentModel model, List<(ObjectNode Node, JsonElement Json)> pending)
+    {
+        // Types first, so that a reference may name a component that a later object declares.
+        var typed = new List<(ObjectNode Node, ComponentNode Component, JsonElement Json)>();
+        foreach (var (node, json) in pending)
+        {
+            if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+                throw new ContentException(_file, node.Path, null, null, "each component needs a \"type\"");
+            var type = _library.ComponentTypes.Resolve(typeName.GetString()!, out var problem)
+                ?? throw new ContentException(_file, node.Path, typeName.GetString(), null, problem!);
+            var component = new ComponentNode(type);
+            node.Components.Add(component);
+            typed.Add((node, component, json));
+        }
+
+        var compiler = new ValueCompiler(_library, model);
+        foreach (var (node, component, json) in typed)
+        {
+            var members = MemberBinding.Of(component.Type);
+            foreach (var property in json.EnumerateObject())
+            {
+                if (property.Name == "type") continue;
+                var at = new FieldLocation(_file, node.Path, component.Type.Name, property.Name);
+                if (!members.TryGetValue(property.Name, out var member))
+                    throw at.Error($"{component.Type.Name} has no field '{property.Name}'");
+                component.Fields.Add((member, compiler.Compile(member.Type, property.Value, at)));
+            }
+        }
+    }
+
+    private string? Text(JsonElement json, string key, string where)
+    {
+        if (!json.TryGetProperty(key, out var value)) return null;
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : throw new ContentException(_file, where, null, null, $"\"{key}\" must be a text, got {ValueCompiler.Describe(value)}");
+    }
+
+    private Vector3? Vector(JsonElement json, string key, string path)
+    {
+        if (!json.TryGetProperty(key, out var value)) return null;
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 3 && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
+        {
+            var e = value.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+            return new Vector3(e[0], e[1], e[2]);
+        }
+        throw new ContentException(_file, path, null, null, $"\"{key}\" must be a list of 3 numbers, got {ValueCompiler.Describe(value)}");
+    }
+}

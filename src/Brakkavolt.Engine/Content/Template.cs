@@ -1,0 +1,33 @@
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Content;
+
+/// <summary>A template document: an object tree that can be built any number of times.</summary>
+public sealed class Template : ITemplate
+{
+    private readonly ContentLibrary _library;
+    private readonly Lazy<DocumentModel> _model;
+
+    internal Template(ContentLibrary library, string name, string file, Func<string> readText)
+    {
+        _library = library;
+        Name = name;
+        File = file;
+        _model = new Lazy<DocumentModel>(() => DocumentParser.ParseTemplate(library, file, name, readText()), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <inheritdoc />
+    public string Name { get; }
+
+    /// <summary>The document's path relative to the content folder.</summary>
+    public string File { get; }
+
+    /// <summary>Reads and checks the document now rather than at first use.</summary>
+    public void Validate() => _ = _model.Value;
+
+    /// <inheritdoc />
+    public GameObject Build(Scene scene, Transform? parent) => DocumentBuilder.Build(_model.Value, _library, scene, parent)[0];
+
+    /// <inheritdoc />
+    public override string ToString() => $"Template '{Name}'";
+}
