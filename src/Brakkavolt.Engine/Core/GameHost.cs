@@ -209,10 +209,14 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _current = this;
+        // The objects end with the game, so references kept in static fields read as absent afterwards.
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+            for (var i = scene.Roots.Count - 1; i >= 0; i--) scene.Roots[i].DestroyNow();
         foreach (var s in _systems) s.Shutdown();
         Logger.Flush();
         _logScope.Dispose();
         Logger.Dispose();
-        if (_current == this) _current = null;
+        _current = null;
     }
 }

@@ -106,6 +106,9 @@ public sealed class PrefsFile
         }
     }
 
+    /// <summary>The stored value as an int, float or string, or null when the key is missing.</summary>
+    public object? Find(string key) => Get(key);
+
     private object? Get(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

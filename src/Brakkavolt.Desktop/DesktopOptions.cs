@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        usage: Brakkavolt [options]
+          --data-dir DIR      save folder (default: $XDG_DATA_HOME/brakkavolt or ~/.local/share/brakkavolt)
+          --verbose           show every log line on the console
+          --windowed          start in a window (default)
+          --fullscreen        start full screen
+          --headless          no window, no sound: run the game loop only
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as a PNG (needs a window)
+          --script FILE       run a test script against the game at 1/60 s per frame
+          --level N           go straight into level N
+          --autopilot         let the autopilot ride
+          --max-seconds S     bound a headless ride to S seconds of game time (default 300)
+          --help              show this text
+        """;
+
+    public string? DataDirectory { get; init; }
+    public bool Verbose { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Level { get; init; }
+    public bool Autopilot { get; init; }
+    public float MaxSeconds { get; init; } = 300f;
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            int Whole(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+                ? n
+                : throw new ArgumentException($"{arg} needs a whole number of at least {min}");
+            options = arg switch
+            {
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--verbose" => options with { Verbose = true },
+                "--windowed" => options with { Fullscreen = false },
+                "--fullscreen" => options with { Fullscreen = true },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Whole(1) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--script" => options with { ScriptPath = Value() },
+                "--level" => options with { Level = Whole(1) },
+                "--autopilot" => options with { Autopilot = true },
+                "--max-seconds" => options with
+                {
+                    MaxSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s)
+                        ? s
+                        : throw new ArgumentException("--max-seconds needs a positive number"),
+                },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new ArgumentException($"unknown option '{arg}'"),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        return options;
+    }
+
+    /// <summary>The save folder: the option, else the desktop's data folder.</summary>
+    public string ResolveDataDirectory()
+    {
+        if (!string.IsNullOrEmpty(DataDirectory)) return Path.GetFullPath(DataDirectory);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(baseDir, "brakkavolt");
+    }
+}

@@ -1,0 +1,93 @@
+using Brakkavolt.Desktop.Scripting;
+using Brakkavolt.Engine.Content;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Game;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>The desktop program: reads the command line, boots the game and runs it in a window or headless.</summary>
+public static class DesktopProgram
+{
+    /// <summary>Runs the program; returns its exit code.</summary>
+    public static int Run(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
+            {
+                Console.Error.WriteLine($"error: {scriptPath}: {e.Message}");
+                return 2;
+            }
+        }
+
+        var headless = options.Headless || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!options.Headless && headless)
+        {
+            if (options.ScreenshotPath is not null)
+            {
+                Console.Error.WriteLine("error: --screenshot needs a display (DISPLAY is not set; try xvfb-run)");
+                return 2;
+            }
+            Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
+        }
+
+        using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose });
+        Log.Info($"data folder: {host.Options.DataDirectory}");
+        var scriptInput = script is null ? null : new ScriptedInputSource();
+        var window = headless ? null : new DesktopWindow(options);
+        try
+        {
+            host.InputSource = scriptInput ?? window?.Input;
+            window?.Attach(host);
+            try
+            {
+                GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot));
+            }
+            catch (ContentException e)
+            {
+                Log.Error(e.Message);
+                window?.ShowFatalError("The game's content is damaged and cannot be loaded.", e.Message);
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+
+            var loop = new GameLoop(host, window, fixedFrameTime: script is not null || headless || options.Frames is not null);
+            if (script is not null)
+            {
+                var runner = new ScriptRunner(host, scriptInput!, new ScriptView(), loop.RunFrame,
+                    window is null ? null : window.RequestScreenshot, Console.Out);
+                var code = runner.Run(script);
+                if (!host.QuitRequested) host.NotifyQuit();
+                return code;
+            }
+            return loop.Run(options.Frames, options.ScreenshotPath);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Raylib_cs;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>The Raylib window: its events (close, focus, size), its input and the frame's presentation.</summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const string Title = "Brakkavolt";
+
+    private string? _screenshotPath;
+    private bool _hadFocus = true;
+
+    public DesktopWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape pauses the game; closing is the window's own button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Frames is null && options.ScriptPath is null) Raylib.SetTargetFPS(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
+    }
+
+    /// <summary>The keyboard, mouse, touch and gamepad.</summary>
+    public IInputSource Input { get; } = new RaylibInputSource();
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Registers the window's backends with the game.</summary>
+    public void Attach(GameHost host) => host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Handles window events before a frame; false when the window was closed (the game has been told).</summary>
+    public bool BeginFrame(GameHost host)
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            host.NotifyQuit();
+            return false;
+        }
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _hadFocus)
+        {
+            _hadFocus = focused;
+            host.SetFocus(focused);
+        }
+        host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    /// <summary>Presents the frame the game drew.</summary>
+    public void EndFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        CaptureIfRequested();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the next presented frame as a PNG.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Shows a message the player can read when the game cannot start, until the window is closed.</summary>
+    public void ShowFatalError(string headline, string detail)
+    {
+        Raylib.SetTargetFPS(30);
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 24, 32, 255));
+            Raylib.DrawText(headline, 40, 40, 28, Raylib_cs.Color.White);
+            var y = 100;
+            foreach (var line in Wrap(detail, 90))
+            {
+                Raylib.DrawText(line, 40, y, 20, Raylib_cs.Color.LightGray);
+                y += 28;
+            }
+            Raylib.DrawText("Close the window to quit.", 40, y + 20, 20, Raylib_cs.Color.Gray);
+            CaptureIfRequested();
+            Raylib.EndDrawing();
+            if (_screenshotPath is null && Raylib.GetTime() > 0 && Environment.GetEnvironmentVariable("CI") is not null) break;
+        }
+    }
+
+    private void CaptureIfRequested()
+    {
+        if (_screenshotPath is not { } path) return;
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!Raylib.ExportImage(image, path)) Log.Error($"could not save the screenshot {path}");
+        else Log.Info($"screenshot saved: {path}");
+        Raylib.UnloadImage(image);
+    }
+
+    private static IEnumerable<string> Wrap(string text, int width)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length + word.Length + 1 > width && line.Length > 0)
+            {
+                yield return line;
+                line = "";
+            }
+            line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0) yield return line;
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,36 @@
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>Runs frames: at the window's pace, or at a fixed 1/60 s when scripted, headless or counted.</summary>
+internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedFrameTime)
+{
+    private const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>Runs one frame; false once the window was closed or the game asked to quit.</summary>
+    public bool RunFrame()
+    {
+        if (window is not null && !window.BeginFrame(host)) return false;
+        var dt = fixedFrameTime || window is null ? FixedFrameTime : window.FrameTime;
+        host.RunFrame(dt);
+        window?.EndFrame();
+        return !host.QuitRequested;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or <paramref name="frames"/> have run; returns the exit code.</summary>
+    public int Run(int? frames, string? screenshotPath)
+    {
+        if (window is null && frames is null)
+        {
+            Console.Error.WriteLine("error: a headless run needs --frames N or --script FILE");
+            return 2;
+        }
+        for (var frame = 1; frames is null || frame <= frames; frame++)
+        {
+            if (frame == frames && screenshotPath is not null) window?.RequestScreenshot(screenshotPath);
+            if (!RunFrame()) break;
+        }
+        if (!host.QuitRequested) host.NotifyQuit();
+        return 0;
+    }
+}

@@ -1,0 +1,3 @@
+using Brakkavolt.Desktop;
+
+return DesktopProgram.Run(args);

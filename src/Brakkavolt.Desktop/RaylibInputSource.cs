@@ -1,0 +1,77 @@
+using System.Numerics;
+using Brakkavolt.Engine.Input;
+using Raylib_cs;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>Keyboard, mouse, touch and the first gamepad, read through Raylib once per frame.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    private static readonly (KeyCode Key, GamepadButton Button)[] PadButtons =
+    [
+        (KeyCode.JoystickButton0, GamepadButton.RightFaceDown),
+        (KeyCode.JoystickButton1, GamepadButton.RightFaceRight),
+        (KeyCode.JoystickButton2, GamepadButton.RightFaceLeft),
+        (KeyCode.JoystickButton3, GamepadButton.RightFaceUp),
+        (KeyCode.JoystickButton4, GamepadButton.LeftTrigger1),
+        (KeyCode.JoystickButton5, GamepadButton.RightTrigger1),
+        (KeyCode.JoystickButton6, GamepadButton.MiddleLeft),
+        (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
+    ];
+
+    private readonly List<Touch> _touches = new();
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        foreach (var (key, raylib) in Keys) snapshot.SetKey(key, Raylib.IsKeyDown(raylib));
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (key, button) in PadButtons) snapshot.SetKey(key, Raylib.IsGamepadButtonDown(0, button));
+            // The d-pad and left stick drive like the arrow keys.
+            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            Merge(snapshot, KeyCode.LeftArrow, x < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
+            Merge(snapshot, KeyCode.RightArrow, x > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+            Merge(snapshot, KeyCode.UpArrow, y < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
+            Merge(snapshot, KeyCode.DownArrow, y > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+        }
+        snapshot.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        snapshot.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        snapshot.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        snapshot.PointerPosition = Raylib.GetMousePosition();
+        var delta = Raylib.GetMouseDelta();
+        snapshot.PointerDelta = new Vector2(delta.X, -delta.Y);
+        snapshot.Scroll = Raylib.GetMouseWheelMove();
+
+        _touches.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++) _touches.Add(new Touch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        snapshot.SetTouches(_touches);
+    }
+
+    private static void Merge(InputSnapshot snapshot, KeyCode key, bool held)
+    {
+        if (held) snapshot.SetKey(key, true);
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(KeyCode, KeyboardKey)>();
+        for (var k = KeyCode.A; k <= KeyCode.Z; k++) table.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+        for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++) table.Add((k, KeyboardKey.Zero + (k - KeyCode.Alpha0)));
+        for (var k = KeyCode.F1; k <= KeyCode.F12; k++) table.Add((k, KeyboardKey.F1 + (k - KeyCode.F1)));
+        table.AddRange(
+        [
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return table.ToArray();
+    }
+}

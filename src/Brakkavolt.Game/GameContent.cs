@@ -1,0 +1,27 @@
+using Brakkavolt.Engine.Content;
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Game;
+
+/// <summary>Loads the game's content and starts it in a host: the one place that knows how the game boots.</summary>
+public static class GameContent
+{
+    /// <summary>Build index of the menu scene.</summary>
+    public const int MainMenuScene = 0;
+
+    /// <summary>Build index of the garage scene.</summary>
+    public const int GarageScene = 1;
+
+    /// <summary>The content folder shipped beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Reads the project document and indexes the templates under <paramref name="root"/>.</summary>
+    public static ContentLibrary Load(string root) => new(new ContentFolder(root), [typeof(GameContent).Assembly]);
+
+    /// <summary>Installs the content in the host and builds the menu scene.</summary>
+    public static void Start(GameHost host, ContentLibrary content)
+    {
+        content.Install(host);
+        host.Scenes.LoadSceneImmediately(MainMenuScene);
+    }
+}

@@ -1,0 +1,46 @@
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Game;
+
+namespace Brakkavolt.Game.Tests;
+
+/// <summary>The real game and content, headless, at a fixed frame time with scripted input and a fresh save folder.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameFixture()
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
+        Host = new GameHost(new GameHostOptions { DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null });
+        Host.InputSource = Input;
+        GameContent.Start(Host, GameContent.Load(GameContent.DefaultRoot));
+    }
+
+    public GameHost Host { get; }
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public string DataDirectory { get; }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Host.RunFrame(FrameTime);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Loads a scene and runs the frame that applies it and the one that starts it.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        Host.Scenes.LoadScene(buildIndex);
+        Frames(2);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}
