@@ -46,34 +46,34 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     /// <summary>Called once, when the component first exists on an active object.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called each time the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called each time the component stops being enabled and active.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once before the component's first Update.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called every frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called every physics step, before the simulation advances.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called every frame after every Update.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Called when the application window gains or loses focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     /// <summary>Called when the application is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>Called once when the component is destroyed, if it was ever awake.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Starts a timed sequence; it runs up to its first wait at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine, CoroutineNames.Of(routine));
@@ -118,6 +118,17 @@ public abstract class Component : EngineObject
 
     /// <summary>Shorthand for the attached object's <see cref="GameObject.GetComponentInParent{T}"/>.</summary>
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeStart() => Start();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+    internal void InvokeOnDestroy() => OnDestroy();
 
     internal override void DestroyNow()
     {

@@ -8,9 +8,9 @@ internal readonly record struct HandlerSet(bool Update, bool FixedUpdate, bool L
     private static readonly ConcurrentDictionary<Type, HandlerSet> Cache = new();
 
     public static HandlerSet Of(Type type) => Cache.GetOrAdd(type, static t => new HandlerSet(
-        MethodLookup.Overrides(t, nameof(Component.Update)),
-        MethodLookup.Overrides(t, nameof(Component.FixedUpdate)),
-        MethodLookup.Overrides(t, nameof(Component.LateUpdate)),
-        t.GetMethod(nameof(Component.OnApplicationFocus), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(bool)])?.DeclaringType != typeof(Component),
-        MethodLookup.Overrides(t, nameof(Component.OnApplicationQuit))));
+        MethodLookup.Overrides(t, "Update"),
+        MethodLookup.Overrides(t, "FixedUpdate"),
+        MethodLookup.Overrides(t, "LateUpdate"),
+        t.GetMethod("OnApplicationFocus", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(bool)])?.DeclaringType != typeof(Component),
+        MethodLookup.Overrides(t, "OnApplicationQuit")));
 }

@@ -6,9 +6,9 @@ namespace Brakkavolt.Engine.Core;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Component> CallUpdate = static c => c.Update();
-    private static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
-    private static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+    private static readonly Action<Component> CallUpdate = static c => c.InvokeUpdate();
+    private static readonly Action<Component> CallFixedUpdate = static c => c.InvokeFixedUpdate();
+    private static readonly Action<Component> CallLateUpdate = static c => c.InvokeLateUpdate();
 
     private readonly GameHost _host;
     private readonly HandlerList _update = new();
@@ -75,7 +75,7 @@ internal sealed class Lifecycle
         if (component.State.Live) Disable(component);
         _host.Coroutines.StopAll(component);
         _host.Invokes.Cancel(component, null);
-        if (component.State.Awoken) Call(component, static c => c.OnDestroy());
+        if (component.State.Awoken) Call(component, static c => c.InvokeOnDestroy());
         component.IsDestroyed = true;
         component.GameObject.RemoveComponent(component);
     }
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
             c.State.StartQueued = false;
             if (c.IsDestroyed || c.State.Started || !c.State.Live) continue;
             c.State.Started = true;
-            Call(c, static x => x.Start());
+            Call(c, static x => x.InvokeStart());
         }
         _startQueue.Clear();
     }
@@ -99,16 +99,16 @@ internal sealed class Lifecycle
 
     public void RunLateUpdate() => _lateUpdate.ForEach(CallLateUpdate, _onError);
 
-    public void BroadcastFocus(bool hasFocus) => _focusAndQuit.ForEach(c => c.OnApplicationFocus(hasFocus), _onError);
+    public void BroadcastFocus(bool hasFocus) => _focusAndQuit.ForEach(c => c.InvokeOnApplicationFocus(hasFocus), _onError);
 
-    public void BroadcastQuit() => _focusAndQuit.ForEach(static c => c.OnApplicationQuit(), _onError);
+    public void BroadcastQuit() => _focusAndQuit.ForEach(static c => c.InvokeOnApplicationQuit(), _onError);
 
     private void Activate(Component component)
     {
         if (!component.State.Awoken)
         {
             component.State.Awoken = true;
-            Call(component, static c => c.Awake());
+            Call(component, static c => c.InvokeAwake());
             if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) return;
         }
         if (component.Enabled && !component.State.Live) Enable(component);
@@ -128,7 +128,7 @@ internal sealed class Lifecycle
             state.StartQueued = true;
             _startQueue.Add(component);
         }
-        Call(component, static c => c.OnEnable());
+        Call(component, static c => c.InvokeOnEnable());
     }
 
     private void Disable(Component component)
@@ -139,7 +139,7 @@ internal sealed class Lifecycle
         if (handlers.FixedUpdate) _fixedUpdate.Remove(component);
         if (handlers.LateUpdate) _lateUpdate.Remove(component);
         if (handlers.Focus || handlers.Quit) _focusAndQuit.Remove(component);
-        Call(component, static c => c.OnDisable());
+        Call(component, static c => c.InvokeOnDisable());
     }
 
     private void Call(Component component, Action<Component> handler)

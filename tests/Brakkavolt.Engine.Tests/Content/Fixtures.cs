@@ -35,7 +35,7 @@ public sealed class Everything : Component
     public Settings? Preset;
     public float AwakeSpeed = -1f;
 
-    protected internal override void Awake() => AwakeSpeed = Speed;
+    protected override void Awake() => AwakeSpeed = Speed;
 }
 
 /// <summary>Content in memory, installed in a fresh test game.</summary>

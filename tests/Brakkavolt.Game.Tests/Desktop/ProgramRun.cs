@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Brakkavolt.Game.Tests.Desktop;
+
+/// <summary>Runs the real desktop program in a child process and collects what it printed.</summary>
+public sealed record ProgramRun(int ExitCode, string Output, string Errors)
+{
+    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static ProgramRun Start(string dataDirectory, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Program);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDirectory);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not end: {string.Join(' ', args)}");
+        }
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+    }
+}
