@@ -1,4 +1,6 @@
+using Brakkavolt.Desktop.Audio;
 using Brakkavolt.Desktop.Scripting;
+using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
@@ -58,8 +60,12 @@ public static class DesktopProgram
         Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is null ? null : new ScriptedInputSource();
         var window = headless ? null : new DesktopWindow(options);
+        // Headless runs stay silent: no device is opened at all.
+        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice());
         try
         {
+            audio?.Install(host);
+            host.SetService<IAudioDecoder>(new RaylibAudioDecoder());
             host.InputSource = scriptInput ?? window?.Input;
             window?.Attach(host);
             try

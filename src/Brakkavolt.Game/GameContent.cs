@@ -1,3 +1,4 @@
+using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 
@@ -15,8 +16,13 @@ public static class GameContent
     /// <summary>The content folder shipped beside the program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Reads the project document and indexes the templates under <paramref name="root"/>.</summary>
-    public static ContentLibrary Load(string root) => new(new ContentFolder(root), [typeof(GameContent).Assembly]);
+    /// <summary>Reads the project document and indexes the templates under <paramref name="root"/>, with the built-in assets registered.</summary>
+    public static ContentLibrary Load(string root)
+    {
+        var library = new ContentLibrary(new ContentFolder(root), [typeof(GameContent).Assembly]);
+        BuiltinClips.Register(library.Assets);
+        return library;
+    }
 
     /// <summary>Installs the content in the host and builds the menu scene.</summary>
     public static void Start(GameHost host, ContentLibrary content)

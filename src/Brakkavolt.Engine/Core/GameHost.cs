@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
             Options.Verbose,
             Options.Console);
         _logScope = Log.UseOnThisThread(Logger);
+        Random = Options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
         Clock = new Clock();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
@@ -53,6 +54,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The persistent key-value store; saved when the game quits.</summary>
     public PrefsFile Prefs { get; }
+
+    /// <summary>The game's random numbers (see <see cref="RandomSource"/>).</summary>
+    public System.Random Random { get; }
 
     /// <summary>The time bases.</summary>
     public Clock Clock { get; }

@@ -12,6 +12,9 @@ public sealed record GameHostOptions
     /// <summary>Show every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Seed of the game's random numbers; null picks one at random.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>The log's console; null is standard error.</summary>
     public TextWriter? Console { get; init; }
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Text;
+using Brakkavolt.Desktop.Rendering;
+using Brakkavolt.Engine.Rendering;
+using Raylib_cs;
+using Transform = Brakkavolt.Engine.Core.Transform;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Brakkavolt.Bench.Render;
+
+/// <summary>
+/// The reference: the same geometry, particles and UI drawn by a plain Raylib loop written for this one scene,
+/// with the same shader and culling but none of the engine's frame (no scene walk, no UI layout, no frame description).
+/// </summary>
+internal sealed unsafe class BareRaylibLoop : IDisposable
+{
+    private const int ParticleCount = 500;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+    private readonly Texture2D _dot;
+    private readonly Font _font;
+    private readonly (Raylib_cs.Mesh Mesh, Bounds Bounds)[] _chunks;
+    private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Local, RaylibColor Color)[] _bikeParts;
+    private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Model, RaylibColor Color, Texture2D Texture)[] _props;
+    private readonly List<Action> _ui = new();
+    private readonly Vector3[] _particlePosition = new Vector3[ParticleCount];
+    private readonly Vector3[] _particleVelocity = new Vector3[ParticleCount];
+    private readonly float[] _particleAge = new float[ParticleCount];
+    private readonly SkyGradient _sky;
+    private readonly CameraView _view;
+    private readonly Vector3 _sun;
+    private readonly Vector3 _sunColor;
+    private readonly Vector3 _ambient;
+    private readonly Vector3 _fogColor;
+    private readonly float _fogDensity;
+    private readonly int _sunLoc, _sunColorLoc, _ambientLoc, _viewLoc, _fogColorLoc, _fogDensityLoc, _uvOffsetLoc, _uvScaleLoc;
+    private readonly Random _random = new(1);
+
+    /// <summary>Takes what the engine's frame held after <paramref name="system"/> gathered it: geometry, sky, light, UI.</summary>
+    public BareRaylibLoop(RenderSystem system, Transform bike, IEnumerable<MeshRenderer> textured)
+    {
+        var frame = system.Frame;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _dot = _textures.Get(TexturePatterns.SoftDot());
+        _chunks = system.StaticChunks.Select(c => (_meshes.Get(c.Mesh), c.Bounds)).ToArray();
+
+        Matrix4x4.Invert(bike.LocalToWorld, out var toBike);
+        _bikeParts = bike.GameObject.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => (_meshes.Get(r.Mesh!), r.LocalToWorld * toBike, RaylibColors.From(r.DrawnMaterial.Color)))
+            .ToArray();
+        _props = textured
+            .Select(r => (_meshes.Get(r.Mesh!), WorldMirror.Model(r.LocalToWorld), RaylibColors.From(r.DrawnMaterial.Color), _textures.Get(r.DrawnMaterial.Texture!)))
+            .ToArray();
+
+        _sky = frame.Sky;
+        _view = frame.Camera;
+        _sun = WorldMirror.Point(frame.SunDirection);
+        _sunColor = new Vector3(frame.SunColor.R, frame.SunColor.G, frame.SunColor.B);
+        _ambient = new Vector3(frame.Ambient.R, frame.Ambient.G, frame.Ambient.B);
+        _fogColor = new Vector3(frame.FogColor.R, frame.FogColor.G, frame.FogColor.B);
+        _fogDensity = frame.FogDensity;
+        _sunLoc = Raylib.GetShaderLocation(_shader.Shader, "sunDirection");
+        _sunColorLoc = Raylib.GetShaderLocation(_shader.Shader, "sunColor");
+        _ambientLoc = Raylib.GetShaderLocation(_shader.Shader, "ambient");
+        _viewLoc = Raylib.GetShaderLocation(_shader.Shader, "viewPosition");
+        _fogColorLoc = Raylib.GetShaderLocation(_shader.Shader, "fogColor");
+        _fogDensityLoc = Raylib.GetShaderLocation(_shader.Shader, "fogDensity");
+        _uvOffsetLoc = Raylib.GetShaderLocation(_shader.Shader, "uvOffset");
+        _uvScaleLoc = Raylib.GetShaderLocation(_shader.Shader, "uvScale");
+
+        _font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 64, null, 0);
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        var commands = frame.Screen.Commands;
+        for (var i = 0; i < commands.Count; i++) AddUi(commands[i]);
+    }
+
+    /// <summary>Draws frame number <paramref name="frame"/> of the ride and presents it.</summary>
+    public void Frame(int frame)
+    {
+        var x = BenchRide.PositionAfter(frame);
+        var eye = BenchRide.CameraPosition(x);
+        var view = _view with { Position = eye };
+        var frustum = view.Frustum();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColor.Black);
+        SkyPainter.Paint(_sky, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var camera = new Camera3D
+        {
+            Position = WorldMirror.Point(eye), Target = WorldMirror.Point(eye + view.Forward), Up = WorldMirror.Point(view.Up),
+            FovY = view.FieldOfView, Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(camera);
+        Raylib.SetShaderValue(_shader.Shader, _sunLoc, _sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader.Shader, _sunColorLoc, _sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader.Shader, _ambientLoc, _ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader.Shader, _viewLoc, WorldMirror.Point(eye), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader.Shader, _fogColorLoc, _fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader.Shader, _fogDensityLoc, _fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader.Shader, _uvScaleLoc, Vector2.One, ShaderUniformDataType.Vec2);
+        Rlgl.SetCullFace(0);
+
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = RaylibColor.White;
+        map.Texture = _white;
+        foreach (var (mesh, bounds) in _chunks)
+            if (frustum.Intersects(bounds)) Raylib.DrawMesh(mesh, _material, WorldMirror.Mirror);
+        foreach (var (mesh, model, color, texture) in _props)
+        {
+            map.Color = color;
+            map.Texture = texture;
+            Raylib.SetShaderValue(_shader.Shader, _uvOffsetLoc, new Vector2(frame * 0.01f, 0f), ShaderUniformDataType.Vec2);
+            Raylib.DrawMesh(mesh, _material, model);
+        }
+        map.Texture = _white;
+        Raylib.SetShaderValue(_shader.Shader, _uvOffsetLoc, Vector2.Zero, ShaderUniformDataType.Vec2);
+        var pose = BenchRide.Pose(x);
+        foreach (var (mesh, local, color) in _bikeParts)
+        {
+            map.Color = color;
+            Raylib.DrawMesh(mesh, _material, WorldMirror.Model(local * pose));
+        }
+        Rlgl.SetCullFace(1);
+
+        var emitter = Vector3.Transform(new Vector3(-1.2f, 1.2f, 0f), pose);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < ParticleCount; i++)
+        {
+            _particleAge[i] += 1f / 60f;
+            if (_particleAge[i] > 1.3f || frame == 0)
+            {
+                _particleAge[i] = (float)(_random.NextDouble() * 1.3);
+                _particlePosition[i] = emitter;
+                _particleVelocity[i] = new Vector3(-1f + _random.NextSingle(), 1.5f + _random.NextSingle(), _random.NextSingle() - 0.5f);
+            }
+            _particlePosition[i] += _particleVelocity[i] / 60f;
+            var alpha = (byte)(180 * (1f - _particleAge[i] / 1.3f));
+            Raylib.DrawBillboard(camera, _dot, WorldMirror.Point(_particlePosition[i]), 0.3f + _particleAge[i] * 0.4f, new RaylibColor((byte)220, (byte)220, (byte)220, alpha));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (var draw in _ui) draw();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndDrawing();
+    }
+
+    private void AddUi(ScreenCommand c)
+    {
+        var m = c.Transform;
+        var rect = new Rectangle(m.M31, m.M32, c.Size.X * m.M11, c.Size.Y * m.M22);
+        var color = RaylibColors.From(c.Color);
+        switch (c.Kind)
+        {
+            case ScreenCommandKind.Text:
+                var bytes = Encoding.UTF8.GetBytes(c.Text + "\0");
+                var size = c.FontSize * m.M22;
+                fixed (byte* p = bytes)
+                {
+                    var measured = Raylib.MeasureTextEx(_font, (sbyte*)p, size, 0f);
+                    var at = new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f);
+                    _ui.Add(() =>
+                    {
+                        fixed (byte* q = bytes) Raylib.DrawTextEx(_font, (sbyte*)q, at, size, 0f, color);
+                    });
+                }
+                break;
+            case ScreenCommandKind.Shape when c.Shape == ScreenShape.Ellipse:
+                var end = c.Fill.Method == FillMethod.Radial ? c.Fill.Amount * 360f : 360f;
+                _ui.Add(() => Raylib.DrawCircleSector(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), rect.Width / 2f, -90f, end - 90f, 36, color));
+                break;
+            case ScreenCommandKind.Shape:
+                var part = c.Fill.IsWhole ? rect : rect with { Width = rect.Width * c.Fill.Amount };
+                var roundness = c.Shape == ScreenShape.RoundedRectangle ? Math.Clamp(2f * c.CornerRadius / MathF.Min(rect.Width, rect.Height), 0f, 1f) : 0f;
+                _ui.Add(() => Raylib.DrawRectangleRounded(part, roundness, 6, color));
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadFont(_font);
+        Raylib.MemFree(_material.Maps);
+    }
+}

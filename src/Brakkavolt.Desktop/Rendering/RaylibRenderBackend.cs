@@ -1,0 +1,150 @@
+using System.Numerics;
+using Brakkavolt.Desktop.UI;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Engine.UI;
+using Raylib_cs;
+using Color = Brakkavolt.Engine.Core.Color;
+using Material = Raylib_cs.Material;
+
+namespace Brakkavolt.Desktop.Rendering;
+
+/// <summary>
+/// Draws engine frames with Raylib and presents them: sky, merged and single meshes with the lit shader,
+/// particles as billboards, then the UI. Needs a window; register it as the host's <see cref="IRenderBackend"/>
+/// and <see cref="ITextMeasurer"/>.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly FontSet _fonts = new();
+    private readonly ScreenPainter _screen;
+    private readonly Texture2D _particleTexture;
+    private readonly Texture2D _whiteTexture;
+    private Material _material;
+    private string? _screenshotPath;
+
+    /// <summary>Loads the shader, the fonts and the particle sprite; the window must be open.</summary>
+    public RaylibRenderBackend()
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        unsafe
+        {
+            _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+        _particleTexture = _textures.Get(TexturePatterns.SoftDot());
+        _screen = new ScreenPainter(_fonts, _textures);
+    }
+
+    /// <summary>Draw calls issued for the last frame (meshes, particle and UI batches left out).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Meshes on the GPU now.</summary>
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Saves the next frame as a PNG at <paramref name="path"/>, captured before it is presented.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <inheritdoc />
+    public void Draw(RenderFrame frame)
+    {
+        foreach (var id in frame.ReleasedMeshIds) _meshes.Release(id);
+        var width = (int)frame.ScreenSize.X;
+        var height = (int)frame.ScreenSize.Y;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
+        if (frame.HasSky) SkyPainter.Paint(frame.Sky, width, height);
+        MeshDrawCalls = 0;
+        if (frame.HasCamera) DrawWorld(frame);
+        _screen.Paint(frame.Screen);
+        CaptureIfRequested();
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc />
+    public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => _fonts.Measure(line, fontSize, bold);
+
+    private void DrawWorld(RenderFrame frame)
+    {
+        var view = frame.Camera;
+        var camera = new Camera3D
+        {
+            Position = WorldMirror.Point(view.Position),
+            Target = WorldMirror.Point(view.Position + view.Forward),
+            Up = WorldMirror.Point(view.Up),
+            FovY = view.Orthographic ? 2f * view.OrthographicSize : view.FieldOfView,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(camera);
+        _shader.SetFrame(frame);
+        // Mirroring turns every triangle's winding around.
+        Rlgl.SetCullFace(CullFront);
+
+        SetSurface(Color.White, null);
+        foreach (var mesh in frame.StaticMeshes)
+        {
+            Raylib.DrawMesh(_meshes.Get(mesh), _material, WorldMirror.Mirror);
+            MeshDrawCalls++;
+        }
+        foreach (var item in frame.Items)
+        {
+            SetSurface(item.Color, item.Texture);
+            _shader.SetTextureTransform(item.TextureOffset, item.TextureScale);
+            Raylib.DrawMesh(_meshes.Get(item.Mesh), _material, WorldMirror.Model(item.World));
+            MeshDrawCalls++;
+        }
+        Rlgl.SetCullFace(CullBack);
+
+        if (frame.Particles.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var p in frame.Particles)
+                Raylib.DrawBillboard(camera, _particleTexture, WorldMirror.Point(p.Position), p.Size, RaylibColors.From(p.Color));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void SetSurface(Color color, Engine.Rendering.Texture? texture)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = RaylibColors.From(color);
+        map.Texture = texture is null ? _whiteTexture : _textures.Get(texture);
+    }
+
+    private void CaptureIfRequested()
+    {
+        if (_screenshotPath is not { } path) return;
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Raylib.ExportImage(image, path)) Log.Info($"screenshot saved: {path}");
+        else Log.Error($"could not save the screenshot {path}");
+        Raylib.UnloadImage(image);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        unsafe
+        {
+            // The material's shader and textures are unloaded above; only its map table is left.
+            Raylib.MemFree(_material.Maps);
+        }
+    }
+}

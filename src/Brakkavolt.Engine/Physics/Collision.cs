@@ -1,0 +1,49 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Physics;
+
+/// <summary>
+/// A contact between one of this object's colliders and another collider, as seen from this side.
+/// The engine reuses instances: keep the values you need, not the object.
+/// </summary>
+public sealed class Collision
+{
+    private readonly List<ContactPoint> _contacts = new();
+
+    /// <summary>This side's collider.</summary>
+    public Collider ThisCollider { get; private set; } = null!;
+
+    /// <summary>The collider on the other side.</summary>
+    public Collider Collider { get; private set; } = null!;
+
+    /// <summary>The other collider's object.</summary>
+    public GameObject GameObject => Collider.GameObject;
+
+    /// <summary>The other collider's transform.</summary>
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>The rigid body the other collider belongs to, or null for static geometry.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>Velocity of the other side relative to this side (at the start of the contact for an enter).</summary>
+    public Vector3 RelativeVelocity { get; private set; }
+
+    /// <summary>The points where the two colliders touch; empty once the contact has ended.</summary>
+    public IReadOnlyList<ContactPoint> Contacts => _contacts;
+
+    /// <summary>How many contact points there are.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>The contact point at <paramref name="index"/>.</summary>
+    public ContactPoint GetContact(int index) => _contacts[index];
+
+    internal List<ContactPoint> ContactList => _contacts;
+
+    internal void Set(Collider thisCollider, Collider other, Vector3 relativeVelocity)
+    {
+        ThisCollider = thisCollider;
+        Collider = other;
+        RelativeVelocity = relativeVelocity;
+    }
+}

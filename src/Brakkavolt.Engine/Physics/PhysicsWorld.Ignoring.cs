@@ -1,0 +1,57 @@
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Makes colliders on the two layers pass through each other (or collide again); existing contacts of the pair end at once.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        RequireLayer(layerA);
+        RequireLayer(layerB);
+        if (_filter.LayersCollide(layerA, layerB) != ignore) return;
+        _filter.SetLayersCollide(layerA, layerB, !ignore);
+        if (ignore) EndContactsNowIgnored();
+        else WakeAll();
+    }
+
+    /// <summary>True when the two layers are set to pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        RequireLayer(layerA);
+        RequireLayer(layerB);
+        return !_filter.LayersCollide(layerA, layerB);
+    }
+
+    /// <summary>Makes two colliders pass through each other (or collide again); an existing contact between them ends at once.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        IdOf(a);
+        IdOf(b);
+        _filter.SetPairIgnored(a, b, ignore);
+        if (ignore) EndContactsNowIgnored();
+        else
+        {
+            a.Body?.Jitter.SetActivationState(true);
+            b.Body?.Jitter.SetActivationState(true);
+        }
+    }
+
+    /// <summary>True when the two colliders are set to pass through each other.</summary>
+    public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _filter.IsPairIgnored(a, b);
+
+    private void WakeAll()
+    {
+        // Sleeping bodies would otherwise stay inside one another until something else wakes them.
+        foreach (var body in _movingBodies)
+            if (body.IsDynamic) body.Jitter.SetActivationState(true);
+    }
+
+    private static void RequireLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerTable.Capacity)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"A layer index is 0 to {LayerTable.Capacity - 1}.");
+    }
+}

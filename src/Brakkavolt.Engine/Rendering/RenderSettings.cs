@@ -1,0 +1,51 @@
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Rendering;
+
+/// <summary>The running game's ambient light, fog and sky (see <see cref="LightingEnvironment"/>).</summary>
+public static class RenderSettings
+{
+    private static LightingEnvironment Environment => RenderSystem.For(GameHost.Require()).Lighting;
+
+    /// <summary>Multiplies the ambient colour.</summary>
+    public static float AmbientIntensity
+    {
+        get => Environment.AmbientIntensity;
+        set => Environment.AmbientIntensity = value;
+    }
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public static Color AmbientColor
+    {
+        get => Environment.AmbientColor;
+        set => Environment.AmbientColor = value;
+    }
+
+    /// <summary>True to fade distant surfaces into the fog colour.</summary>
+    public static bool Fog
+    {
+        get => Environment.FogEnabled;
+        set => Environment.FogEnabled = value;
+    }
+
+    /// <summary>The colour far surfaces fade into.</summary>
+    public static Color FogColor
+    {
+        get => Environment.FogColor;
+        set => Environment.FogColor = value;
+    }
+
+    /// <summary>Density of the fog per metre.</summary>
+    public static float FogDensity
+    {
+        get => Environment.FogDensity;
+        set => Environment.FogDensity = value;
+    }
+
+    /// <summary>The sky material; its float properties "_Exposure" and "_AtmosphereThickness" change the sky.</summary>
+    public static Material? Skybox
+    {
+        get => Environment.Skybox;
+        set => Environment.Skybox = value;
+    }
+}

@@ -1,0 +1,99 @@
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Game.Vehicle;
+using Input = Brakkavolt.Engine.Input.Input;
+
+namespace Brakkavolt.Game.Flow;
+
+public sealed partial class MenuManager
+{
+    protected override void Update()
+    {
+        Log.Info("Level Number is " + _LevelNumber);
+        Log.Info("Total Fuel Bars " + PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+
+        if (IsActive(_MainMenu))
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                Log.Info("Button Clicked");
+                LoadLevelSelect();
+            }
+            return;
+        }
+
+        var escapeUsed = false;
+        if (IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
+        {
+            PausePressed();
+            escapeUsed = true;
+        }
+
+        if (!IsActive(_LoadScreen) && IsActive(_GameScreen2))
+        {
+            _LevelTimer += Time.DeltaTime;
+            SetText(_TimeLabel, TimeText.Format(_LevelTimer));
+            UpdateDistanceText();
+
+            if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();
+            else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) AccelerateStart();
+            if (Input.GetKeyUp(KeyCode.S) || Input.GetKeyUp(KeyCode.DownArrow)) BrakeStop();
+            else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) BrakeStart();
+            if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow)) LeftStop();
+            else if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) LeftStart();
+            if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow)) RightStop();
+            else if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) RightStart();
+            if (Input.GetKeyDown(KeyCode.R)) Restart();
+            if (!escapeUsed && Input.GetKeyDown(KeyCode.Escape)) PausePressed();
+        }
+
+        if (_RestartTimer >= 0f)
+        {
+            _RestartTimer += Time.DeltaTime;
+            if (_RestartTimer > 1f)
+            {
+                _RestartTimer = -1f;
+                RestartCourse();
+            }
+        }
+    }
+
+    public void AccelerateStart() => SetFlags(static b => b.accelerate = true);
+
+    public void AccelerateStop() => SetFlags(static b => b.accelerate = false);
+
+    public void BrakeStart() => SetFlags(static b => b.brake = true);
+
+    public void BrakeStop() => SetFlags(static b => b.brake = false);
+
+    public void LeftStart() => SetFlags(static b => (b.left, b.leftORright) = (true, true));
+
+    public void LeftStop() => SetFlags(static b => (b.left, b.leftORright) = (false, false));
+
+    public void RightStart() => SetFlags(static b => (b.right, b.leftORright) = (true, true));
+
+    public void RightStop() => SetFlags(static b => (b.right, b.leftORright) = (false, false));
+
+    /// <summary>Starts timing a press of the restart button.</summary>
+    public void RestartButtonStart() => _RestartTimer = 0f;
+
+    /// <summary>A short press restarts at the last checkpoint; a hold of a second or more restarts the course.</summary>
+    public void RestartButtonEnd()
+    {
+        // A hold that already restarted the course (the timer is back at −1) must not restart, and spend fuel, again.
+        if (_RestartTimer < 0f) return;
+        if (_RestartTimer >= 1f) RestartCourse();
+        else Restart();
+        _RestartTimer = -1f;
+    }
+
+    public void OnGround() => _IsOnGround = true;
+
+    public void OffGround() => _IsOnGround = false;
+
+    private static void SetFlags(Action<Motorcycle_Controller> set)
+    {
+        if (Motorcycle_Controller.Instance.IsAlive()) set(Motorcycle_Controller.Instance);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brakkavolt.Engine.Content;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Physics;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Camera;
+using Brakkavolt.Game.Economy;
+using Brakkavolt.Game.Track;
+using Brakkavolt.Game.Vehicle;
+using Input = Brakkavolt.Engine.Input.Input;
+
+namespace Brakkavolt.Game.Flow;
+
+public sealed partial class MenuManager
+{
+    /// <summary>Spends a fuel bar and loads level <paramref name="levelNumber"/>; with no bar left the fuel panel opens instead.</summary>
+    public void LoadLevel(int levelNumber)
+    {
+        if (PrefsStore.GetInt(PrefsKeys.TotalFuelBars) <= 0)
+        {
+            FuelScript.instance?.ActivatePanel();
+            return;
+        }
+        var unlimited = PrefsStore.GetInt(PrefsKeys.UnlimitedFuel);
+        Log.Info("Unlimted Fuel " + unlimited);
+        if (unlimited == 0) FuelScript.instance?.ReduceBars();
+        StopAllCoroutines();
+        StartCoroutine(LoadLevelSequence(levelNumber));
+    }
+
+    /// <summary>Deletes the current level's checkpoint keys and the fallback ghost, and resets the death count.</summary>
+    public void DeleteCheckpoint()
+    {
+        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(_LevelNumber));
+        PrefsStore.DeleteKey(PrefsKeys.CheckPointTime(_LevelNumber));
+        PrefsStore.DeleteKey(PrefsKeys.RecordingDistance);
+        PrefsStore.DeleteKey(PrefsKeys.Recording);
+        PrefsStore.DeleteKey(PrefsKeys.CurrentTime);
+        PrefsStore.Flush();
+        _DeathCount = 0;
+    }
+
+    /// <summary>Forgets the checkpoint reached in a level, so that its next start is at the start position.</summary>
+    public void DeleteCheckPointNow(int levelNumber)
+    {
+        Log.Info("Deleting Check Point " + levelNumber);
+        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(levelNumber));
+    }
+
+    private IEnumerator LoadLevelSequence(int levelNumber)
+    {
+        _UserText?.GameObject.SetActive(false);
+        Hide(_LogOutButton);
+        yield return new WaitForEndOfFrame();
+
+        Time.TimeScale = 1f;
+        BlackOut();
+        WinCashAmount.instance?.Reset();
+        Show(_LoadingImage);
+        SetText(_LoadingLabel, "LOADING");
+        Show(_LoadScreen);
+        Hide(_PausedScreen);
+        Hide(_LevelSelect);
+        Hide(_CrashedScreen);
+        Hide(_GameScreen1);
+        Hide(_GameScreen2);
+        Hide(_WinScreen);
+        FuelScript.instance?.DeactivateFuelBar();
+        if (levelNumber != _LevelNumber) DeleteCheckpoint();
+        _LevelNumber = levelNumber;
+        if (GameObject.FindWithTag("Player") is { } previousBike) Destroy(previousBike);
+        yield return new WaitForSeconds(1f);
+
+        Log.Info("Level Number Select " + levelNumber);
+        foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level, 0.1f);
+        var levelTemplate = Resources.Load("Level" + levelNumber);
+        yield return new WaitForSeconds(1f);
+
+        BuildRun(levelNumber, levelTemplate);
+        yield return new WaitForEndOfFrame();
+
+        SetText(_LoadingLabel, "Tap To Start");
+        // The tap is looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
+        while (!Input.GetMouseButtonDown(0)) yield return null;
+        SetText(_LoadingLabel, "3");
+        yield return new WaitForEndOfFrame();
+
+        _SFXSource?.PlayOneShot(_ButtonClip);
+        yield return new WaitForSeconds(0.5f);
+        SetText(_LoadingLabel, "2");
+        _SFXSource?.PlayOneShot(_ButtonClip);
+        yield return new WaitForSeconds(0.5f);
+        SetText(_LoadingLabel, "1");
+        _SFXSource?.PlayOneShot(_ButtonClip);
+        Show(_GameScreen1);
+        yield return new WaitForSeconds(0.5f);
+
+        _SFXSource?.PlayOneShot(_CountDownClip);
+        SetText(_LoadingLabel, "GO");
+        Hide(_Overlay);
+        if (Motorcycle_Controller.Instance.IsAlive()) Motorcycle_Controller.Instance.UnFreezeWheels();
+        Show(_GameScreen2);
+        Hide(_LoadScreen);
+
+        var group = _GameScreen1?.GetComponent<CanvasGroup>();
+        for (var alpha = 1f; alpha > 0.3f; alpha -= Time.DeltaTime)
+        {
+            if (group is not null) group.Alpha = alpha;
+            yield return new WaitForEndOfFrame();
+        }
+    }
+
+    private void BuildRun(int levelNumber, Template? levelTemplate)
+    {
+        if (levelTemplate is null)
+        {
+            Log.Error($"no level template named Level{levelNumber}");
+            return;
+        }
+        Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
+        var start = GameObject.Find("StartPosition");
+        var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(levelNumber));
+        var checkpoint = PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)) ? GameObject.Find(checkpointName) : null;
+        if (checkpoint is not null)
+        {
+            if (checkpoint.GetComponent<Collider>() is { } gate) gate.Enabled = false;
+            checkpoint.GetComponent<CheckPointController>()?.Activate();
+            SpawnBike(checkpoint.Transform.Position + new Vector3(0f, 2f, 0f));
+            _LevelTimer = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(levelNumber));
+            PrefsStore.SetString(PrefsKeys.CurrentCheckpoint, checkpoint.Name);
+            PrefsStore.Flush();
+            Log.Info("Name: " + checkpoint.Transform.Root.GameObject.Name);
+            Log.Info("Name: " + checkpoint.Name + " id: " + checkpoint.InstanceId);
+        }
+        else
+        {
+            if (PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)))
+                Log.Warning($"checkpoint '{checkpointName}' is not in Level{levelNumber}; starting at the start");
+            SpawnBike(start?.Transform.Position ?? Vector3.Zero);
+            _LevelTimer = 0f;
+            PrefsStore.DeleteKey(PrefsKeys.CurrentCheckpoint);
+        }
+
+        _FinishTransform = GameObject.FindWithTag("Finish")?.Transform;
+        _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
+        UpdateDistanceText();
+        SetText(_LevelLabel, "Level " + levelNumber);
+        SetText(_TimeLabel, TimeText.Format(_LevelTimer));
+        _Crashed = false;
+        if (CameraController.Instance.IsAlive())
+            CameraController.Instance._CameraSpline = GameObject.Find("CameraSpline")?.GetComponent<Spline>();
+        if (_Overlay?.GetComponent<Graphic>() is { } overlay) overlay.CrossFadeAlpha(0.01f, 3f, false);
+        if (_GameScreen1?.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        StartCoroutine(FadeMusic(false));
+        Hide(_LoadingImage);
+    }
+
+    private void SpawnBike(Vector3 position)
+    {
+        if (_MotorCyclePrefab is null)
+        {
+            Log.Error("no bike template is set for runs");
+            return;
+        }
+        Instantiate(_MotorCyclePrefab, position, Quaternion.Identity);
+    }
+
+    /// <summary>Fades the music in to half volume or out to silence over scaled frame time.</summary>
+    public IEnumerator FadeMusic(bool fadeIn)
+    {
+        var music = _MusicAudioSource;
+        if (music is null) yield break;
+        if (fadeIn)
+        {
+            while (music.IsAlive() && music.Volume < 0.5f)
+            {
+                music.Volume += Time.DeltaTime;
+                yield return new WaitForEndOfFrame();
+            }
+        }
+        else
+        {
+            while (music.IsAlive() && music.Volume > 0f)
+            {
+                music.Volume -= Time.DeltaTime;
+                yield return new WaitForEndOfFrame();
+            }
+        }
+    }
+
+    private void UpdateDistanceText()
+    {
+        if (_DistanceLabel is null || !_FinishTransform.IsAlive() || !_PlayerTransform.IsAlive()) return;
+        var finish = _FinishTransform.Position;
+        var player = _PlayerTransform.Position;
+        var distance = Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z));
+        _DistanceLabel.Content = "Distance To Finish: " + ((int)MathF.Round(distance, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null) label.Content = text;
+    }
+}

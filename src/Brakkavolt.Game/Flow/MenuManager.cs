@@ -1,0 +1,191 @@
+using Brakkavolt.Engine.Audio;
+using Brakkavolt.Engine.Content;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Camera;
+using Brakkavolt.Game.Replay;
+
+namespace Brakkavolt.Game.Flow;
+
+/// <summary>
+/// The game-flow controller of the menu scene: owns every screen, loads levels, runs the countdown and the
+/// live run, reads the driving keys and decides how a run ends. A run's state is read from which screens are
+/// active and from the time scale.
+/// </summary>
+public sealed partial class MenuManager : Component
+{
+    /// <summary>The live controller.</summary>
+    public static MenuManager? Instance;
+
+    /// <summary>Selects one entry of every per-edition table.</summary>
+    public readonly int EditionIndex;
+
+    // Screens and screen parts.
+    public GameObject? _MainMenu;
+    public GameObject? _LevelSelect;
+    public GameObject? _CreditsPanel;
+    public GameObject? _LoginPanel;
+    public GameObject? _LoadScreen;
+    public GameObject? _LoadingImage;
+    public GameObject? _GameScreen1;
+    public GameObject? _GameScreen2;
+    public GameObject? _PausedScreen;
+    public GameObject? pauseCheckPoint;
+    public GameObject? _CrashedScreen;
+    public GameObject? _CrashedSubScreen;
+    public GameObject? restartCheckPointButton;
+    public GameObject? _SkipLevel;
+    public GameObject? selectBike;
+    public GameObject? _WinScreen;
+    public GameObject? _Overlay;
+    public GameObject? _MTTitle;
+    public GameObject? _ATVTitle;
+    public GameObject? _TwoImage;
+    public GameObject? _LogOutButton;
+    public GameObject? loadingPanel;
+    public GameObject? wheelObject;
+    public GameObject? shopObject;
+
+    // Texts.
+    public Text? _TimeLabel;
+    public Text? _DistanceLabel;
+    public Text? _LevelLabel;
+    public Text? _WinLabel;
+    public Text? _CrashedLabel;
+    public Text? _LoadingLabel;
+    public Text? _SubTitleText;
+    public Text? _SoundLabel;
+    public Text? _UserText;
+
+    // Level list.
+    public ITemplate? _LevelButtonPrefab;
+    public GameObject? _LevelButtonsContainer;
+    public GameObject? _PleaseWaitText;
+
+    // Templates: bikes by bike index, the one used for runs, and the per-edition bikes and ghosts.
+    public Template[] bikes = [];
+    public Template? _MotorCyclePrefab;
+    public Template? _MotoPrefab;
+    public Template? _ATVPrefab;
+    public Template? _MotoGhostPrefab;
+    public Template? _ATVGhostPrefab;
+
+    // Audio.
+    public AudioSource? _SFXSource;
+    public AudioSource? _MusicAudioSource;
+    public AudioClip? _CountDownClip;
+    public AudioClip? _CrashedClip;
+    public AudioClip? _WinClip;
+    public AudioClip? _ButtonClip;
+    public AudioClip? _BoostClip;
+
+    // Other components.
+    public CameraShake? _CameraShake;
+    public PlayButton? _PlayButton;
+
+    // Run state.
+    public int _LevelNumber;
+    public int _LevelMax;
+    public float _LevelTimer;
+    public bool _Crashed;
+    public bool _IsOnGround = true;
+    public float _RestartTimer = -1f;
+    public int _DeathCount;
+    public int _DeathCountMax = 1;
+    public int bikeSelected;
+    public int[] biketoUSE = [];
+    public Transform? _FinishTransform;
+    public Transform? _PlayerTransform;
+    public bool _SoundOn = true;
+
+    // Per-edition tables.
+    public string[] _SubTitles = [];
+    public int[] _GameVersions = [];
+    public string[] _MoreGamesBundleID = [];
+
+    public MenuManager() => EditionIndex = 3;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        PrefsStore.SetInt(PrefsKeys.LevelMax, _LevelNumber + 20);
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(FadeMusic(true));
+        _PlayButton = GetComponent<PlayButton>();
+        if (EditionIndex % 2 == 1)
+        {
+            _MTTitle?.SetActive(false);
+            _ATVTitle?.SetActive(true);
+            _MotorCyclePrefab = _ATVPrefab;
+            if (_PlayButton is not null) _PlayButton.playbackCharacterPrefab = _ATVGhostPrefab;
+        }
+        else
+        {
+            _MTTitle?.SetActive(true);
+            _ATVTitle?.SetActive(false);
+            _MotorCyclePrefab = _MotoPrefab;
+        }
+        if (_SubTitleText is not null && EditionIndex < _SubTitles.Length) _SubTitleText.Content = _SubTitles[EditionIndex];
+        _TwoImage?.SetActive(EditionIndex >= _GameVersions.Length || _GameVersions[EditionIndex] != 1);
+
+        var selected = PrefsStore.GetInt(PrefsKeys.SelectedBike);
+        if (selected < 0 || selected >= bikes.Length)
+        {
+            // A store from another version (or edited by hand) must not stop the game from starting.
+            Log.Warning($"stored bike {selected} does not exist; riding bike 0");
+            selected = 0;
+        }
+        if (bikes.Length > 0) _MotorCyclePrefab = bikes[selected];
+        bikeSelected = selected;
+
+        if (PrefsStore.GetInt(PrefsKeys.Garage) == 1)
+        {
+            LoadLevelSelect();
+            _MainMenu?.SetActive(false);
+            _LevelSelect?.SetActive(true);
+            PrefsStore.SetInt(PrefsKeys.Garage, 0);
+        }
+    }
+
+    /// <summary>Sets the bike index and the template that runs use.</summary>
+    public void UpdateBike(int bikeNumber)
+    {
+        bikeSelected = bikeNumber;
+        _MotorCyclePrefab = bikes[bikeNumber];
+    }
+
+    /// <summary>Plays the boost clip once.</summary>
+    public void PlayBoostSound() => _SFXSource?.PlayOneShot(_BoostClip);
+
+    /// <summary>Plays the button clip once.</summary>
+    public void PlayButtonSound() => _SFXSource?.PlayOneShot(_ButtonClip);
+
+    /// <summary>Does nothing: skipping a level is not offered.</summary>
+    public void SkipLevel() { }
+
+    private static void Show(GameObject? screen) => screen?.SetActive(true);
+
+    private static void Hide(GameObject? screen) => screen?.SetActive(false);
+
+    private static bool IsActive(GameObject? screen) => screen.IsAlive() && screen.ActiveSelf;
+
+    private void BlackOut()
+    {
+        if (_Overlay is null) return;
+        _Overlay.SetActive(true);
+        if (_Overlay.GetComponent<Graphic>() is { } image)
+        {
+            image.SetAlpha(0.01f);
+            image.CrossFadeAlpha(1f, 0f, false);
+        }
+    }
+
+    private static void DestroyPlayers()
+    {
+        foreach (var player in GameObject.FindGameObjectsWithTag("Player")) Destroy(player);
+    }
+}

@@ -1,0 +1,44 @@
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Game.Flow;
+
+namespace Brakkavolt.Game.Services;
+
+/// <summary>The rate prompt that comes up at level finishes until the player answers it for good.</summary>
+public sealed class RateUs : Component
+{
+    /// <summary>The live prompt.</summary>
+    public static RateUs? instance;
+
+    /// <summary>True right after an answer that lets the finish go on without the prompt.</summary>
+    public bool rateusBool;
+
+    /// <summary>The prompt's panel.</summary>
+    public GameObject? RateUsPanel;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Shows the prompt.</summary>
+    public void ShowPanel() => RateUsPanel?.SetActive(true);
+
+    /// <summary>Never asks again and goes on to the win screen. (Opening the store page comes with the outbound links.)</summary>
+    public void RateNow() => Answer(neverRepeat: 1, answered: true);
+
+    /// <summary>Never asks again.</summary>
+    public void NoThanks() => Answer(neverRepeat: 1, answered: false);
+
+    /// <summary>Asks again at a later finish.</summary>
+    public void RemindLater()
+    {
+        Answer(neverRepeat: 0, answered: true);
+        Log.Info("Reminding Later");
+    }
+
+    private void Answer(int neverRepeat, bool answered)
+    {
+        PrefsStore.SetInt(PrefsKeys.NeverRepeat, neverRepeat);
+        RateUsPanel?.SetActive(false);
+        if (answered) rateusBool = true;
+        MenuManager.Instance?.Finished();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Physics;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Game.Flow;
+
+namespace Brakkavolt.Game.Track;
+
+/// <summary>A gate across the course: when the bike passes, it lights up and the store remembers it with the run's time.</summary>
+public sealed class CheckPointController : Component, ITriggerEnterHandler
+{
+    /// <summary>Flame effect shown once the checkpoint is active.</summary>
+    public GameObject? _Flame;
+
+    /// <summary>The sign among the checkpoint's children.</summary>
+    public MessageSign? _RoadSign;
+
+    protected override void Awake()
+    {
+        if (GetComponent<BoxCollider>() is { } gate) gate.Size = new Vector3(1f, 100f, 10f);
+        _RoadSign = GameObject.GetComponentInChildren<MessageSign>(includeInactive: true);
+        if (_RoadSign is not null) _RoadSign.MessageText = "check point";
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var menu = MenuManager.Instance;
+        if (!menu.IsAlive() || menu._Crashed) return;
+        Log.Info(other.GameObject.Tag);
+        if (other.GameObject.Tag != "Player") return;
+        Activate();
+        var key = PrefsKeys.CheckPoint(menu._LevelNumber);
+        PrefsStore.SetString(key, GameObject.Name);
+        Log.Info("Check Point Menu " + PrefsStore.GetString(key));
+        PrefsStore.SetFloat(PrefsKeys.CheckPointTime(menu._LevelNumber), menu._LevelTimer);
+        PrefsStore.Flush();
+    }
+
+    /// <summary>Shows the checkpoint as reached.</summary>
+    public void Activate()
+    {
+        if (_RoadSign is not null) _RoadSign.MessageText = "check point active";
+        _Flame?.SetActive(true);
+    }
+}
