@@ -1,6 +1,9 @@
 using System.Numerics;
+using Brakkavolt.Desktop.Rendering;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Engine.UI;
 using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
@@ -12,11 +15,13 @@ internal sealed class DesktopWindow : IDisposable
     private const int Height = 720;
     private const string Title = "Brakkavolt";
 
-    private string? _screenshotPath;
+    private readonly DesktopOptions _options;
+    private RaylibRenderBackend? _renderer;
     private bool _hadFocus = true;
 
     public DesktopWindow(DesktopOptions options)
     {
+        _options = options;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
@@ -33,8 +38,15 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Real seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Registers the window's backends with the game.</summary>
-    public void Attach(GameHost host) => host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>Registers the window's drawing with the game; the game's frame then draws and presents itself.</summary>
+    public void Attach(GameHost host)
+    {
+        host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer = new RaylibRenderBackend();
+        host.SetService<IRenderBackend>(_renderer);
+        host.SetService<ITextMeasurer>(_renderer);
+        RenderSystem.For(host);
+    }
 
     /// <summary>Handles window events before a frame; false when the window was closed (the game has been told).</summary>
     public bool BeginFrame(GameHost host)
@@ -54,23 +66,14 @@ internal sealed class DesktopWindow : IDisposable
         return true;
     }
 
-    /// <summary>Presents the frame the game drew.</summary>
-    public void EndFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        CaptureIfRequested();
-        Raylib.EndDrawing();
-    }
+    /// <summary>Saves the next drawn frame as a PNG.</summary>
+    public void RequestScreenshot(string path) => _renderer?.RequestScreenshot(path);
 
-    /// <summary>Saves the next presented frame as a PNG.</summary>
-    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
-
-    /// <summary>Shows a message the player can read when the game cannot start, until the window is closed.</summary>
+    /// <summary>Shows a message the player can read when the game cannot start, until the window is closed (or the counted frames ran).</summary>
     public void ShowFatalError(string headline, string detail)
     {
         Raylib.SetTargetFPS(30);
-        while (!Raylib.WindowShouldClose())
+        for (var frame = 1; !Raylib.WindowShouldClose() && (_options.Frames is not { } last || frame <= last); frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(24, 24, 32, 255));
@@ -82,21 +85,18 @@ internal sealed class DesktopWindow : IDisposable
                 y += 28;
             }
             Raylib.DrawText("Close the window to quit.", 40, y + 20, 20, Raylib_cs.Color.Gray);
-            CaptureIfRequested();
+            if (frame == _options.Frames && _options.ScreenshotPath is { } path) Capture(path);
             Raylib.EndDrawing();
-            if (_screenshotPath is null && Raylib.GetTime() > 0 && Environment.GetEnvironmentVariable("CI") is not null) break;
         }
     }
 
-    private void CaptureIfRequested()
+    private static void Capture(string path)
     {
-        if (_screenshotPath is not { } path) return;
-        _screenshotPath = null;
+        path = Path.GetFullPath(path);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (!Raylib.ExportImage(image, path)) Log.Error($"could not save the screenshot {path}");
-        else Log.Info($"screenshot saved: {path}");
         Raylib.UnloadImage(image);
     }
 
@@ -117,6 +117,7 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
+        _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -13,7 +13,6 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
         if (window is not null && !window.BeginFrame(host)) return false;
         var dt = fixedFrameTime || window is null ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
-        window?.EndFrame();
         return !host.QuitRequested;
     }
 

@@ -1,6 +1,7 @@
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Rendering;
 
 namespace Brakkavolt.Game;
 
@@ -21,6 +22,7 @@ public static class GameContent
     {
         var library = new ContentLibrary(new ContentFolder(root), [typeof(GameContent).Assembly]);
         BuiltinClips.Register(library.Assets);
+        RenderAssets.Register(library.Assets);
         return library;
     }
 

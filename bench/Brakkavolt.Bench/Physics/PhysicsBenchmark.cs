@@ -6,9 +6,11 @@ namespace Brakkavolt.Bench.Physics;
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
+    // About 3,700 steps in all: at the wheels' top speed the bike rides some 1.6 km, staying on the ground.
     private const int SettleSteps = 100;
-    private const int StepsPerRun = 100;
+    private const int StepsPerRun = 60;
     private const int Rounds = 15;
+    private const int AllocationSteps = 500;
 
     public string Name => "physics";
 
@@ -36,8 +38,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         var ratios = engineSamples.Zip(rawSamples, (e, r) => e / r).ToList();
         var engineNs = Median(engineSamples);
         var rawNs = Median(rawSamples);
-        var bytes = Measure.BytesPerCall(engine.Step, StepsPerRun);
-        var rawBytes = Measure.BytesPerCall(raw.Step, StepsPerRun);
+        var bytes = Measure.BytesPerCall(engine.Step, AllocationSteps);
+        var rawBytes = Measure.BytesPerCall(raw.Step, AllocationSteps);
 
         report.Note($"frame + 2 hinged sphere wheels + 10 kinematic rider parts (one trigger) + 2 km mesh ({2000 * 2} triangles) + 50 props; 0.02 s steps, 2 substeps");
         report.Note($"after the runs the bike is at x = {engine.FrameX:0} m (engine) and {raw.FrameX:0} m (raw); wheel contact begins and ends reported: {engine.WheelContactChanges}");

@@ -14,8 +14,6 @@ namespace Brakkavolt.Bench.Render;
 /// </summary>
 internal sealed unsafe class BareRaylibLoop : IDisposable
 {
-    private const int ParticleCount = 500;
-
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
@@ -27,9 +25,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Local, RaylibColor Color)[] _bikeParts;
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Model, RaylibColor Color, Texture2D Texture)[] _props;
     private readonly List<Action> _ui = new();
-    private readonly Vector3[] _particlePosition = new Vector3[ParticleCount];
-    private readonly Vector3[] _particleVelocity = new Vector3[ParticleCount];
-    private readonly float[] _particleAge = new float[ParticleCount];
+    private readonly ParticleVertex[] _particles;
+    private readonly float _particlesTakenAt;
     private readonly SkyGradient _sky;
     private readonly CameraView _view;
     private readonly Vector3 _sun;
@@ -38,9 +35,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     private readonly Vector3 _fogColor;
     private readonly float _fogDensity;
     private readonly int _sunLoc, _sunColorLoc, _ambientLoc, _viewLoc, _fogColorLoc, _fogDensityLoc, _uvOffsetLoc, _uvScaleLoc;
-    private readonly Random _random = new(1);
 
-    /// <summary>Takes what the engine's frame held after <paramref name="system"/> gathered it: geometry, sky, light, UI.</summary>
+    /// <summary>Takes what the engine's frame held after <paramref name="system"/> gathered it: geometry, sky, light, particles, UI.</summary>
     public BareRaylibLoop(RenderSystem system, Transform bike, IEnumerable<MeshRenderer> textured)
     {
         var frame = system.Frame;
@@ -58,6 +54,9 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
             .Select(r => (_meshes.Get(r.Mesh!), WorldMirror.Model(r.LocalToWorld), RaylibColors.From(r.DrawnMaterial.Color), _textures.Get(r.DrawnMaterial.Texture!)))
             .ToArray();
 
+        // The particles as the engine last drew them, carried along with the bike: the same fill, no simulation.
+        _particles = frame.Particles.ToArray();
+        _particlesTakenAt = bike.Position.X;
         _sky = frame.Sky;
         _view = frame.Camera;
         _sun = WorldMirror.Point(frame.SunDirection);
@@ -130,21 +129,10 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         }
         Rlgl.SetCullFace(1);
 
-        var emitter = Vector3.Transform(new Vector3(-1.2f, 1.2f, 0f), pose);
+        var carried = new Vector3(x - _particlesTakenAt, 0f, 0f);
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < ParticleCount; i++)
-        {
-            _particleAge[i] += 1f / 60f;
-            if (_particleAge[i] > 1.3f || frame == 0)
-            {
-                _particleAge[i] = (float)(_random.NextDouble() * 1.3);
-                _particlePosition[i] = emitter;
-                _particleVelocity[i] = new Vector3(-1f + _random.NextSingle(), 1.5f + _random.NextSingle(), _random.NextSingle() - 0.5f);
-            }
-            _particlePosition[i] += _particleVelocity[i] / 60f;
-            var alpha = (byte)(180 * (1f - _particleAge[i] / 1.3f));
-            Raylib.DrawBillboard(camera, _dot, WorldMirror.Point(_particlePosition[i]), 0.3f + _particleAge[i] * 0.4f, new RaylibColor((byte)220, (byte)220, (byte)220, alpha));
-        }
+        foreach (var p in _particles)
+            Raylib.DrawBillboard(camera, _dot, WorldMirror.Point(p.Position + carried), p.Size, RaylibColors.From(p.Color));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

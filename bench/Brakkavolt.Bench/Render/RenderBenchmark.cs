@@ -18,8 +18,8 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Width = 1280;
     private const int Height = 720;
     private const int Warmup = 120;
-    private const int FramesPerRun = 400;
-    private const int Runs = 3;
+    private const int FramesPerRun = 150;
+    private const int Runs = 9;
 
     public string Name => "render";
 

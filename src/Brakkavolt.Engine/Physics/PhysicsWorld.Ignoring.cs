@@ -28,8 +28,8 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        IdOf(a);
-        IdOf(b);
+        AssignId(a);
+        AssignId(b);
         _filter.SetPairIgnored(a, b, ignore);
         if (ignore) EndContactsNowIgnored();
         else

@@ -83,10 +83,9 @@ public sealed partial class PhysicsWorld
             var position = body.Position;
             var rotation = body.Rotation;
             // A resting body keeps its transform untouched (and its children's versions unchanged).
-            if (position == body.CurrentPosition && rotation == body.CurrentRotation && !body.ShowsInterpolatedPose) continue;
+            if (position == body.CurrentPosition && rotation == body.CurrentRotation) continue;
             body.CurrentPosition = position;
             body.CurrentRotation = rotation;
-            body.ShowsInterpolatedPose = false;
             body.Transform.SetPositionAndRotation(position, rotation);
         }
         foreach (var body in _movingBodies)

@@ -31,7 +31,8 @@ public sealed partial class PhysicsWorld
                 var sink = new ProxySink(_candidates);
                 _world.DynamicTree.Query(ref sink, box);
                 foreach (var proxy in _candidates)
-                    if (proxy is RigidBodyShape otherShape and IColliderShape { Owner: var other }) TestOverlap(trigger, shape, other, otherShape, step);
+                    if (proxy is RigidBodyShape otherShape and IColliderShape { Owner: var other } && Touches(box, otherShape.WorldBoundingBox))
+                        TestOverlap(trigger, shape, other, otherShape, step);
                 _candidates.Clear();
             }
         }
@@ -75,6 +76,18 @@ public sealed partial class PhysicsWorld
             _overlaps.Add(key, overlap);
         }
         overlap.SeenInStep = step;
+    }
+
+    /// <summary>
+    /// The broad phase keeps enlarged boxes; the shapes' own boxes spare most exact tests. A kinematic
+    /// body's box dates from before it was put back on its transform, hence the margin.
+    /// </summary>
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float margin = 0.05f;
+        return a.Min.X - margin <= b.Max.X && a.Max.X + margin >= b.Min.X
+            && a.Min.Y - margin <= b.Max.Y && a.Max.Y + margin >= b.Min.Y
+            && a.Min.Z - margin <= b.Max.Z && a.Max.Z + margin >= b.Min.Z;
     }
 
     /// <summary>Ends the overlaps of a collider leaving physics, with exit events after the next step.</summary>

@@ -74,8 +74,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Bodies that move (dynamic and kinematic).</summary>
     public int MovingBodyCount => _movingBodies.Count;
 
-    internal World JitterWorld => _world;
-
     /// <inheritdoc />
     public void Shutdown() => _world.Dispose();
 
@@ -126,7 +124,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        AssignId(collider);
         _colliders.Add(collider);
         Attach(collider, NearestBody(collider));
     }
@@ -144,10 +142,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Attach(collider, body is { IsStatic: false } ? body : null);
     }
 
-    internal int IdOf(Collider collider)
+    /// <summary>Gives a collider its id (pair keys and event order use it) the first time physics meets it.</summary>
+    internal void AssignId(Collider collider)
     {
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
-        return collider.Id;
     }
 
     /// <summary>Places <paramref name="body"/> at its transform's pose at once, dropping its contacts and its motion history.</summary>
@@ -220,7 +218,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void Attach(Collider collider, PhysicsBody? body)
     {
-        Matrix4x4 colliderToBody;
         if (body is null)
         {
             var jitter = _world.CreateRigidBody();
@@ -235,7 +232,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         var bodyPose = Matrix4x4.CreateFromQuaternion(body.Rotation) * Matrix4x4.CreateTranslation(body.Position);
         Matrix4x4.Invert(bodyPose, out var worldToBody);
-        colliderToBody = collider.Transform.LocalToWorld * worldToBody;
+        var colliderToBody = collider.Transform.LocalToWorld * worldToBody;
 
         collider.Body = body;
         body.Colliders.Add(collider);

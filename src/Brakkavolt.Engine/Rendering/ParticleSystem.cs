@@ -69,13 +69,13 @@ public sealed class ParticleSystem : Component
     public bool IsPlaying => _emitting || (_count > 0 && !_stopped);
 
     /// <summary>True while particles are alive or more will come.</summary>
-    public bool IsAlive => _emitting || _count > 0;
+    public bool HasParticlesOrEmits => _emitting || _count > 0;
 
     /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => _cycleTime;
+    public float CycleTime => _cycleTime;
 
     /// <summary>Starts emitting from the start of a cycle; does nothing while already playing.</summary>
     public void Play()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Engine.UI;
 
@@ -12,5 +13,5 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; internal set; }
 
     /// <summary>The object the pointer is over (the top-most element under it), or null.</summary>
-    public Core.GameObject? Hovered { get; internal set; }
+    public GameObject? Hovered { get; internal set; }
 }

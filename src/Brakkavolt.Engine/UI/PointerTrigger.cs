@@ -1,10 +1,12 @@
+using Brakkavolt.Engine.Core;
+
 namespace Brakkavolt.Engine.UI;
 
 /// <summary>
 /// Calls operations bound in content when the pointer goes down on the element, comes up, or leaves it:
 /// the press and release handlers of on-screen controls.
 /// </summary>
-public sealed class PointerTrigger : Core.Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class PointerTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     /// <summary>Called when the pointer goes down.</summary>
     public List<ButtonBinding> OnDown = new();

@@ -77,9 +77,8 @@ public sealed class RectTransform : Component
         if (canvas is not null && canvas.IsActiveAndEnabled)
         {
             var screen = Host.ScreenSize;
-            var scale = canvas.ScaleFor(screen);
-            parentMatrix = Matrix3x2.CreateScale(scale);
-            parentSize = screen / scale;
+            parentMatrix = Matrix3x2.CreateScale(canvas.ScaleFor(screen));
+            parentSize = canvas.SizeFor(screen);
         }
         else
         {

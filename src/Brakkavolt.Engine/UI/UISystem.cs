@@ -94,8 +94,9 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
             var blocks = group is not { Enabled: true } || group.BlocksRaycasts;
             var world = Matrix3x2.CreateScale(scale);
             var children = canvas.Transform.Children;
+            var size = canvas.SizeFor(screen);
             for (var i = 0; i < children.Count; i++)
-                Walk(children[i], world, screen / scale, scale, alpha, interactable, blocks, whole, paint);
+                Walk(children[i], world, size, scale, alpha, interactable, blocks, whole, paint);
         }
     }
 

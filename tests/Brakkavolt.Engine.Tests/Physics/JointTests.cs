@@ -90,6 +90,63 @@ public sealed class JointTests
         Assert.InRange(MathF.Abs(turned), MathF.Abs(target) - 2f, MathF.Abs(target) + 2f);
     }
 
+    [Theory]
+    [InlineData(15000f, 1200f, 10f)]
+    [InlineData(5000f, 600f, 10f)]
+    [InlineData(2000f, 300f, 40f)]
+    public void WheelSuspension_SagsByItsLoadOverTheStiffness_WithinItsTravel(float stiffness, float damping, float mass)
+    {
+        using var scene = new PhysicsScene();
+        var frame = scene.DynamicBox(new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 0.2f), name: "Frame");
+        frame.IsKinematic = true;
+        var wheel = scene.DynamicSphere(new Vector3(0.5f, 1.5f, 0f), 0.35f, mass, name: "Wheel");
+        var hinge = frame.GameObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(0.5f, -0.5f, 0f);
+        hinge.Axis = Vector3.UnitZ;
+        hinge.UseSuspension = true;
+        hinge.SuspensionTravel = 0.1f;
+        hinge.SuspensionSpring = stiffness;
+        hinge.SuspensionDamper = damping;
+        hinge.ConnectedBody = wheel;
+
+        scene.Seconds(3f);
+
+        var expectedSag = MathF.Min(mass * 9.81f / stiffness, 0.1f);
+        var sag = 1.5f - wheel.Position.Y;
+        Assert.InRange(sag, expectedSag * 0.85f - 0.002f, expectedSag * 1.15f + 0.002f);
+        Assert.InRange(MathF.Abs(wheel.Position.X - 0.5f), 0f, 0.002f);
+        Assert.InRange(MathF.Abs(hinge.SuspensionPosition), sag - 0.005f, sag + 0.005f);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    public void CharacterJoint_KeepsTheLimbWithinItsSwingCone(float swing)
+    {
+        using var scene = new PhysicsScene();
+        var shoulder = scene.DynamicBox(new Vector3(0f, 3f, 0f), new Vector3(0.2f, 0.2f, 0.2f), name: "Shoulder");
+        shoulder.IsKinematic = true;
+        var arm = scene.DynamicBox(new Vector3(0f, 2.5f, 0f), new Vector3(0.1f, 0.8f, 0.1f), name: "Arm");
+        arm.UseGravity = false;
+        var joint = shoulder.GameObject.AddComponent<CharacterJoint>();
+        joint.Anchor = new Vector3(0f, -0.1f, 0f);
+        joint.Axis = -Vector3.UnitY;
+        joint.SwingLimit = swing;
+        joint.ConnectedBody = arm;
+        scene.Step();
+
+        var widest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            arm.AddForceAtPosition(new Vector3(10f, 0f, 6f), arm.Position - 0.4f * arm.Transform.Up);
+            scene.Step();
+            var limb = arm.Transform.TransformDirection(-Vector3.UnitY);
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(Vector3.Dot(limb, -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.InRange(widest, swing - 3f, swing + 3f);
+    }
+
     public static TheoryData<string> JointKinds => new() { "hinge", "character", "fixed" };
 
     [Theory]

@@ -61,7 +61,7 @@ public class ParticleSystemTests
         Assert.True(effect.IsPlaying);
         game.Seconds(1f);
         Assert.Equal(0, effect.ParticleCount);
-        Assert.False(effect.IsAlive);
+        Assert.False(effect.HasParticlesOrEmits);
     }
 
     [Fact]
