@@ -58,7 +58,7 @@ public static class DesktopProgram
 
         using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose });
         Log.Info($"data folder: {host.Options.DataDirectory}");
-        var scriptInput = script is null ? null : new ScriptedInputSource();
+        var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         var window = headless ? null : new DesktopWindow(options);
         // Headless runs stay silent: no device is opened at all.
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice());
@@ -66,7 +66,9 @@ public static class DesktopProgram
         {
             audio?.Install(host);
             host.SetService<IAudioDecoder>(new RaylibAudioDecoder());
-            host.InputSource = scriptInput ?? window?.Input;
+            host.InputSource = window is null || script is not null
+                ? scriptInput
+                : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
             window?.Attach(host);
             try
             {
@@ -81,6 +83,12 @@ public static class DesktopProgram
             }
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || headless || options.Frames is not null);
+            var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
+            if (ride is not null)
+            {
+                loop.BeforeFrame = ride.BeforeFrame;
+                if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
+            }
             if (script is not null)
             {
                 var runner = new ScriptRunner(host, scriptInput!, new ScriptView(), loop.RunFrame,

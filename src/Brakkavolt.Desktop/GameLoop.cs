@@ -7,9 +7,13 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
 {
     private const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>Called before every frame (a level ride's driver).</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Runs one frame; false once the window was closed or the game asked to quit.</summary>
     public bool RunFrame()
     {
+        BeforeFrame?.Invoke();
         if (window is not null && !window.BeginFrame(host)) return false;
         var dt = fixedFrameTime || window is null ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
