@@ -12,9 +12,12 @@ public sealed class ScriptTests : IDisposable
     }
 
     private const string Passing = """
-        # waits, taps and reads the store
+        # waits, reads a text, taps and reads the store
         wait 0.5
+        expect Canvas/MainMenu/TapToStart TAP TO START
+        expect-active Canvas/LevelSelect false
         tap
+        expect-active Canvas/LevelSelect true
         pref set Greeting text "hello there"
         expect-pref Greeting hello there
         pref set Lives int 3
