@@ -8,7 +8,7 @@ public abstract class EngineObject
     /// <summary>A number unique to this object for the life of the process.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref _nextInstanceId);
 
-    /// <summary>True once destruction has taken effect; the object then reads as absent (see <see cref="EngineObjectExtensions.IsAlive"/>).</summary>
+    /// <summary>True once destruction has taken effect; the object then reads as absent (see <see cref="EngineObjectExtensions.IsAlive(EngineObject)"/>).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True between a call to Destroy and the moment it takes effect.</summary>
