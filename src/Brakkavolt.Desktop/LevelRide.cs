@@ -17,6 +17,7 @@ internal sealed class LevelRide
     private readonly int _level;
     private readonly ScriptedInputSource? _taps;
     private readonly float _maxSeconds;
+    private readonly bool _autopilot;
     private bool _started;
     private int _crashes;
 
@@ -26,7 +27,7 @@ internal sealed class LevelRide
         _level = level;
         _taps = autopilot ? taps : null;
         _maxSeconds = maxSeconds;
-        if (autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        _autopilot = autopilot;
     }
 
     /// <summary>Called before every frame: starts the level once the menu is up, and taps to start when asked to.</summary>
@@ -36,11 +37,16 @@ internal sealed class LevelRide
         if (!menu.IsAlive()) return;
         if (!_started && _host.Clock.FrameCount > 0)
         {
+            // The way a player comes: through the level list, which puts the main menu away.
             _started = true;
+            menu.LoadLevelSelect();
             menu.LoadLevel(_level);
         }
         if (_taps is not null && !_taps.HasPendingPresses && menu._LoadingLabel?.Content == "Tap To Start" && menu._LoadScreen?.ActiveSelf == true)
             _taps.Tap(_host.ScreenSize / 2f);
+        // The autopilot's hands go on the bars at "GO", as a player's would.
+        if (_autopilot && menu._GameScreen2?.ActiveSelf == true && GameObject.Find("Autopilot") is null)
+            new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
     /// <summary>Runs a headless ride to its outcome and prints the result line; returns the exit code.</summary>

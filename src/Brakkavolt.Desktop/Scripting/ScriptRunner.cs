@@ -12,6 +12,8 @@ public sealed class ScriptRunner
     /// <summary>The frame time scripts run at.</summary>
     public const float FrameTime = 1f / 60f;
 
+    private const string AutopilotObjectName = "Autopilot";
+
     private readonly GameHost _host;
     private readonly ScriptedInputSource _input;
     private readonly IScriptView _view;
@@ -119,6 +121,9 @@ public sealed class ScriptRunner
                     Print($"screenshot {a[0]}");
                 }
                 return true;
+            case "autopilot":
+                Autopilot(step, a[0]);
+                return true;
             default:
                 throw new ScriptException(step.Line, $"unknown step '{step.Verb}'");
         }
@@ -148,6 +153,24 @@ public sealed class ScriptRunner
                 return Frames(2);
             default:
                 throw new ScriptException(step.Line, "key takes down, up or press");
+        }
+    }
+
+    private static void Autopilot(ScriptStep step, string state)
+    {
+        var pilot = GameObject.Find(AutopilotObjectName);
+        switch (state)
+        {
+            case "on" when pilot is null:
+                new GameObject(AutopilotObjectName).AddComponent<Game.Vehicle.Autopilot>();
+                break;
+            case "off" when pilot is not null:
+                EngineObject.Destroy(pilot);
+                break;
+            case "on" or "off":
+                break;
+            default:
+                throw new ScriptException(step.Line, "autopilot takes 'on' or 'off'");
         }
     }
 

@@ -13,6 +13,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>The angular speed limit of a new body, in radians per second.</summary>
     public const float DefaultMaxAngularVelocity = 7f;
 
+    /// <summary>The friction coefficient of a new body (Jitter2's default).</summary>
+    public const float DefaultFriction = 0.2f;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -20,6 +23,7 @@ public sealed partial class Rigidbody : Component
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;
     private float _maxAngularVelocity = DefaultMaxAngularVelocity;
+    private float _friction = DefaultFriction;
     private CollisionDetectionMode _collisionDetection;
     private PhysicsWorld? _world;
 
@@ -108,6 +112,18 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>Friction coefficient of the body's contacts; a contact uses the larger of its two bodies' values.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            if (!RequireNonNegative(value, nameof(Friction))) return;
+            _friction = value;
+            if (Body is not null) Body.Jitter.Friction = value;
+        }
+    }
+
     /// <summary>Whether the drawn pose is smoothed between physics steps.</summary>
     public RigidbodyInterpolation Interpolation { get; set; }
 
@@ -185,6 +201,7 @@ public sealed partial class Rigidbody : Component
     {
         _world = PhysicsWorld.Of(Host);
         _world.AddBody(this);
+        if (Body is not null) Body.Jitter.Friction = _friction;
     }
 
     /// <inheritdoc />

@@ -5,31 +5,58 @@ using Brakkavolt.Engine.Physics;
 namespace Brakkavolt.Game.Vehicle;
 
 /// <summary>
-/// Rides the live bike by setting the same control flags as the driving controls: throttle on, lean to keep the
-/// frame parallel to the ground under it, and in the air turn to meet the ground ahead level. A testing tool
-/// and the title screen's attract mode.
+/// Rides the live bike by setting the same control flags as the driving controls: it holds a cruising speed (lower
+/// where the level's <see cref="AutopilotHint"/>s say so), keeps the frame parallel to the ground under it, and in
+/// the air turns the bike so that it meets the ground at the landing point level with it. A testing tool and the
+/// title screen's attract mode.
 /// </summary>
 public sealed class Autopilot : Component
 {
-    /// <summary>Lean when the frame is further than this from the ground's slope, in degrees.</summary>
-    public float GroundTolerance = 8f;
+    /// <summary>The speed along the course, in metres per second, held where no hint says otherwise.</summary>
+    public float CruiseSpeed = 19f;
 
-    /// <summary>Turn in the air when the frame is further than this from the landing slope, in degrees.</summary>
-    public float AirTolerance = 4f;
+    /// <summary>Metres per second above the target speed at which the brake comes on.</summary>
+    public float BrakeMargin = 3f;
 
-    /// <summary>How far ahead (in seconds of flight) the air control looks for the landing.</summary>
-    public float LookAhead = 0.35f;
+    /// <summary>On the ground, lift the front when it is this many degrees below the ground's slope.</summary>
+    public float NoseLowTolerance = 8f;
 
-    /// <summary>Seconds of angular velocity counted in the air error, to damp the turn.</summary>
-    public float AirDamping = 0.25f;
+    /// <summary>On the ground, let the throttle off when the front is this many degrees above the ground's slope.</summary>
+    public float WheelieLimit = 20f;
 
-    /// <summary>Above this speed (m/s) the throttle is let off.</summary>
-    public float MaxSpeed = 22f;
+    /// <summary>In the air, how far in radians per second the spin may stray from the wanted spin before the autopilot leans.</summary>
+    public float SpinTolerance = 0.4f;
+
+    /// <summary>The fastest spin in radians per second the autopilot asks for in the air.</summary>
+    public float MaxSpin = 5f;
+
+    /// <summary>Seconds before touchdown by which the air turn should be done.</summary>
+    public float SettleTime = 0.15f;
+
+    /// <summary>Height of the frame above the ground when both wheels touch it, in metres.</summary>
+    public float RideHeight = 0.5f;
+
+    /// <summary>Half the distance between the two ground samples that measure a slope, in metres.</summary>
+    public float SlopeSpan = 1f;
+
+    /// <summary>Seconds between two predictions of the landing in the air.</summary>
+    public float PredictionInterval = 0.1f;
 
     /// <summary>The layers the ground is on.</summary>
     public string[] GroundLayers = ["Default", "Ground"];
 
+    private const float FlightStep = 0.05f;
+    private const float LongestFlight = 3f;
+
+    private readonly List<AutopilotHint> _hints = new();
+    private Motorcycle_Controller? _bike;
     private int _groundMask;
+    private float _landingSlope;
+    private float _landingIn;
+    private float _sincePrediction;
+
+    /// <summary>The speed the autopilot is holding now, in metres per second.</summary>
+    public float TargetSpeed { get; private set; }
 
     protected override void Start()
     {
@@ -42,51 +69,90 @@ public sealed class Autopilot : Component
     {
         var bike = Motorcycle_Controller.Instance;
         if (!bike.IsAlive() || !bike.isControllable || bike.body is null) return;
+        if (bike != _bike) Follow(bike);
         var body = bike.body;
-        var pitch = PitchDegrees(body.Transform);
+        var position = body.Position;
         var velocity = body.Velocity;
+        var pitch = PitchDegrees(body.Rotation);
 
-        bike.accelerate = velocity.X < MaxSpeed;
-        bike.brake = false;
-
-        float error;
-        float tolerance;
+        TargetSpeed = SpeedAt(position.X);
+        bike.accelerate = velocity.X < TargetSpeed;
+        bike.brake = !bike.accelerate && !bike.inAir && velocity.X > TargetSpeed + BrakeMargin;
+        bool left, right;
         if (!bike.inAir)
         {
-            var slope = SlopeUnder(body.Position, 1.2f) ?? pitch;
-            error = MathUtil.DeltaAngle(slope, pitch);
-            tolerance = GroundTolerance;
+            _sincePrediction = PredictionInterval;
+            var error = MathUtil.DeltaAngle(SlopeAt(position.X) ?? pitch, pitch);
+            left = error < -NoseLowTolerance;
+            right = false;
+            if (error > WheelieLimit) bike.accelerate = false;
         }
         else
         {
-            var ahead = body.Position + velocity * LookAhead;
-            var slope = SlopeUnder(ahead, 1.5f) ?? 0f;
-            error = MathUtil.DeltaAngle(slope, pitch) + body.AngularVelocity.Z * MathUtil.Rad2Deg * AirDamping;
-            tolerance = AirTolerance;
+            if (_sincePrediction >= PredictionInterval) PredictLanding(position, velocity);
+            var timeLeft = MathF.Max(_landingIn - _sincePrediction - SettleTime, 0.2f);
+            _sincePrediction += Time.FixedDeltaTime;
+            var error = MathUtil.DeltaAngle(_landingSlope, pitch) * MathUtil.Deg2Rad;
+            var wanted = Math.Clamp(-error / timeLeft, -MaxSpin, MaxSpin);
+            var spin = body.AngularVelocity.Z;
+            left = spin < wanted - SpinTolerance;
+            right = spin > wanted + SpinTolerance;
         }
-        // Nose too high: lean forward (right); too low: lean back (left).
-        bike.right = error > tolerance;
-        bike.left = error < -tolerance;
-        bike.leftORright = bike.left || bike.right;
+        bike.left = left;
+        bike.right = right;
+        bike.leftORright = left || right;
     }
 
-    private static float PitchDegrees(Transform frame)
+    private void Follow(Motorcycle_Controller bike)
     {
-        var forward = frame.Right;
+        _bike = bike;
+        _hints.Clear();
+        foreach (var level in GameObject.FindGameObjectsWithTag("Level"))
+            _hints.AddRange(level.GetComponentsInChildren<AutopilotHint>());
+    }
+
+    private float SpeedAt(float x)
+    {
+        var speed = CruiseSpeed;
+        foreach (var hint in _hints)
+            if (hint.IsAlive() && hint.Covers(x)) speed = MathF.Min(speed, hint.MaxSpeed);
+        return speed;
+    }
+
+    // Follows the flight until the frame comes down to riding height over the ground; the slope there is the target.
+    private void PredictLanding(Vector3 position, Vector3 velocity)
+    {
+        _sincePrediction = 0f;
+        var gravity = Physics.Gravity;
+        for (var t = FlightStep; t <= LongestFlight; t += FlightStep)
+        {
+            var at = position + velocity * t + 0.5f * t * t * gravity;
+            if (GroundBelow(at) is not { } ground || at.Y - RideHeight > ground.Y) continue;
+            _landingIn = t;
+            _landingSlope = SlopeAt(at.X) ?? 0f;
+            return;
+        }
+        _landingIn = LongestFlight;
+        _landingSlope = 0f;
+    }
+
+    private static float PitchDegrees(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitX, rotation);
         return MathF.Atan2(forward.Y, forward.X) * MathUtil.Rad2Deg;
     }
 
-    private float? SlopeUnder(Vector3 point, float halfSpan)
+    private float? SlopeAt(float x)
     {
-        var back = GroundBelow(point - new Vector3(halfSpan, 0f, 0f));
-        var front = GroundBelow(point + new Vector3(halfSpan, 0f, 0f));
+        var back = GroundBelow(new Vector3(x - SlopeSpan, 0f, 0f));
+        var front = GroundBelow(new Vector3(x + SlopeSpan, 0f, 0f));
         if (back is not { } b || front is not { } f) return null;
         return MathF.Atan2(f.Y - b.Y, f.X - b.X) * MathUtil.Rad2Deg;
     }
 
     private Vector3? GroundBelow(Vector3 point)
     {
-        var origin = new Vector3(point.X, point.Y + 20f, 0f);
-        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, 200f, _groundMask) ? hit.Point : null;
+        var origin = new Vector3(point.X, 200f, 0f);
+        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, 400f, _groundMask) ? hit.Point : null;
     }
 }

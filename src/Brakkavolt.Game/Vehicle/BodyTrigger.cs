@@ -30,10 +30,10 @@ public sealed class BodyTrigger : Component, ITriggerEnterHandler
         {
             finish = true;
             var checkpoints = o.GetComponent<FinishTrigger>()?.totalCheckPoints ?? 0;
-            WinCashAmount.instance?.TotalAmount(100 * checkpoints);
+            if (WinCashAmount.instance.IsAlive()) WinCashAmount.instance.TotalAmount(100 * checkpoints);
             bike.isControllable = false;
             WheelLock.Lock(Transform.Root.GameObject.GetComponentInChildren<Motorcycle_Controller>(includeInactive: true)?.rearWheel);
-            MenuManager.Instance?.Finished();
+            if (MenuManager.Instance.IsAlive()) MenuManager.Instance.Finished();
             return;
         }
         if (o.Tag is not (GameObject.Untagged or "Ground")) return;

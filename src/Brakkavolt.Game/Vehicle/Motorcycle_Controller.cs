@@ -86,6 +86,10 @@ public sealed class Motorcycle_Controller : Component
     /// <summary>The joints that hold the rider to the bike; released at a crash.</summary>
     public Joint[] _Anchors = [];
 
+    // The "Rotating Right" log line, made again only when the rotation speed it names changes.
+    private string _rotatingRightLine = "";
+    private float _rotatingRightSpeed = float.NaN;
+
     protected override void Awake()
     {
         Instance = this;
@@ -183,7 +187,7 @@ public sealed class Motorcycle_Controller : Component
         {
             if (inAir)
             {
-                Log.Info("Rotating Right " + inAirRotationSpeed.ToString(CultureInfo.InvariantCulture));
+                Log.Info(RotatingRightLine());
                 body.AddTorque(new Vector3(0f, 0f, -1000f * inAirRotationSpeed * dt));
             }
             else body.AddTorque(new Vector3(0f, 0f, -10f * groundedWeightFactor * dt));
@@ -195,7 +199,7 @@ public sealed class Motorcycle_Controller : Component
     /// <summary>Starts or restarts a two-second speed boost.</summary>
     public void Boost(float amount)
     {
-        MenuManager.Instance?.PlayBoostSound();
+        if (MenuManager.Instance.IsAlive()) MenuManager.Instance.PlayBoostSound();
         _SpeedBoostTimer = 2f;
         _BoostAmount = amount;
         SetWheelLimits(speed * amount, amount * speed);
@@ -249,7 +253,7 @@ public sealed class Motorcycle_Controller : Component
 
         isControllable = false;
         crashed = true;
-        MenuManager.Instance?.Crashed();
+        if (MenuManager.Instance.IsAlive()) MenuManager.Instance.Crashed();
         WheelLock.Lock(frontWheel);
         WheelLock.Lock(rearWheel);
         if (_IdleAudio is not null) _IdleAudio.Volume = 0f;
@@ -281,6 +285,16 @@ public sealed class Motorcycle_Controller : Component
         _ThrottleAudio.Pitch = pitch;
     }
 
+    private string RotatingRightLine()
+    {
+        if (!inAirRotationSpeed.Equals(_rotatingRightSpeed))
+        {
+            _rotatingRightSpeed = inAirRotationSpeed;
+            _rotatingRightLine = "Rotating Right " + inAirRotationSpeed.ToString(CultureInfo.InvariantCulture);
+        }
+        return _rotatingRightLine;
+    }
+
     private void ClearFlags() => (accelerate, brake, left, right, leftORright) = (false, false, false, false, false);
 
     private void SetWheelLimits(float front, float rear)
@@ -298,6 +312,9 @@ public sealed class Motorcycle_Controller : Component
         return parts;
     }
 
-    private static CameraController? FollowCamera() =>
-        Engine.Rendering.Camera.Main?.GetComponent<CameraController>() ?? CameraController.Instance;
+    private static CameraController? FollowCamera()
+    {
+        var follow = Engine.Rendering.Camera.Main?.GetComponent<CameraController>() ?? CameraController.Instance;
+        return follow.IsAlive() ? follow : null;
+    }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Game.Flow;
+
+namespace Brakkavolt.Game.Tests.Flow;
+
+public class LevelRunTests
+{
+    [Fact]
+    public void FreshStore_LoadCountdownRideAndFinish_StoresTheBestTime()
+    {
+        using var run = new RunDriver();
+        run.StartLevel(1);
+
+        Assert.Equal(new[] { "LOADING", "Tap To Start", "3", "2", "1", "GO" }, run.LoadingTexts.SkipWhile(t => t != "LOADING").Take(6));
+        Assert.Equal("GO", run.LabelWhenWheelsReleased);
+        Assert.Equal(9, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+
+        Assert.True(run.Until(run.WonAnsweringThePrompt, 120f), "the autopilot did not finish level 1");
+        var time = run.Menu._LevelTimer;
+        Assert.Equal("YOUR TIME: " + TimeText.Format(time), run.Text(run.Menu._WinLabel));
+        Assert.Equal(time, PrefsStore.GetFloat(PrefsKeys.Best(1)));
+
+        // A slower best from before: the next finish lowers it and shows it.
+        PrefsStore.SetFloat(PrefsKeys.Best(1), time + 10f);
+        run.Menu.PlayAgain();
+        run.WaitForTapToStart();
+        run.TapToStart();
+        Assert.True(run.Until(run.WonAnsweringThePrompt, 120f), "the second ride did not finish");
+        var second = run.Menu._LevelTimer;
+        Assert.Equal(second, PrefsStore.GetFloat(PrefsKeys.Best(1)));
+        Assert.Equal("YOUR TIME: " + TimeText.Format(second) + "\nBEST Time: " + TimeText.Format(time + 10f), run.Text(run.Menu._WinLabel));
+    }
+
+    [Fact]
+    public void CrashIntoTheGround_RagdollsTheRider_SlowsTimeAndOpensTheCrashScreen()
+    {
+        using var run = new RunDriver(autopilot: false);
+        run.StartLevel(1);
+        var bike = run.Bike!;
+        // Upside down, a little above the track: the rider meets the ground first.
+        bike.body!.Transform.SetPositionAndRotation(bike.body.Position + new Vector3(0f, 1.5f, 0f), Euler.FromDegrees(0f, 0f, 180f));
+
+        Assert.True(run.Until(() => run.Menu._Crashed, 5f), "the rider never hit the ground");
+        Assert.True(bike.crashed);
+        Assert.False(bike.rider!.IsKinematic);
+        Assert.InRange(Time.TimeScale, 0.75f, 0.8f);
+
+        var realStart = run.Game.Host.Clock.RealtimeSinceStartup;
+        Assert.True(run.Until(() => Time.TimeScale <= 0.3f, 4f));
+        Assert.InRange(run.Game.Host.Clock.RealtimeSinceStartup - realStart, 1.8, 2.1);
+        run.Frames(2);
+        Assert.True(run.Menu._CrashedScreen!.ActiveSelf);
+        Assert.True(run.Menu._CrashedSubScreen!.ActiveSelf);
+        Assert.False(PrefsStore.HasKey(PrefsKeys.Best(1)));
+    }
+
+    [Fact]
+    public void RestartAfterACheckpoint_StartsThere_AndRestartCourseStartsAtTheStart()
+    {
+        using var run = new RunDriver();
+        run.StartLevel(1);
+        Assert.True(run.Until(() => PrefsStore.HasKey(PrefsKeys.CheckPoint(1)), 90f), "no checkpoint was reached");
+        run.Frames(30);
+        var checkpoint = GameObject.Find(PrefsStore.GetString(PrefsKeys.CheckPoint(1)))!;
+        var storedTime = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(1));
+        Assert.True(storedTime > 0f);
+
+        run.Menu.Restart();
+        run.WaitForTapToStart();
+        Assert.Equal(TimeText.Format(storedTime), run.Text(run.Menu._TimeLabel));
+        Assert.InRange(run.BikePosition.X, checkpoint.Transform.Position.X - 1f, checkpoint.Transform.Position.X + 1f);
+        Assert.Equal(checkpoint.Name, PrefsStore.GetString(PrefsKeys.CurrentCheckpoint));
+
+        run.Menu.RestartCourse();
+        run.WaitForTapToStart();
+        Assert.Equal("00:00:00", run.Text(run.Menu._TimeLabel));
+        var start = GameObject.Find("StartPosition")!.Transform.Position;
+        Assert.InRange(run.BikePosition.X, start.X - 1f, start.X + 1f);
+        Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(1)));
+    }
+}
