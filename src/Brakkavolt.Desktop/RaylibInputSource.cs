@@ -36,6 +36,10 @@ internal sealed class RaylibInputSource : IInputSource
             Merge(snapshot, KeyCode.RightArrow, x > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
             Merge(snapshot, KeyCode.UpArrow, y < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
             Merge(snapshot, KeyCode.DownArrow, y > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+            // Triggers are throttle and brake, Start pauses.
+            Merge(snapshot, KeyCode.UpArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
+            Merge(snapshot, KeyCode.DownArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2));
+            Merge(snapshot, KeyCode.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         }
         snapshot.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         snapshot.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
