@@ -5,17 +5,16 @@ using Brakkavolt.Engine.Physics;
 namespace Brakkavolt.Game.Vehicle;
 
 /// <summary>
-/// Rides the live bike by setting the same control flags as the driving controls: it holds a cruising speed (lower
-/// where the level's <see cref="AutopilotHint"/>s say so), keeps the frame parallel to the ground under it, and in
-/// the air turns the bike so that it meets the ground at the landing point level with it. A testing tool and the
-/// title screen's attract mode.
+/// Rides the live bike by setting the same control flags as the driving controls: it holds a cruising speed, keeps
+/// the frame parallel to the ground under it, and in the air turns the bike so that it meets the ground at the
+/// landing point level with it. A testing tool and the title screen's attract mode.
 /// </summary>
 public sealed class Autopilot : Component
 {
-    /// <summary>The speed along the course, in metres per second, held where no hint says otherwise.</summary>
+    /// <summary>The speed along the course, in metres per second, that the autopilot holds.</summary>
     public float CruiseSpeed = 19f;
 
-    /// <summary>Metres per second above the target speed at which the brake comes on.</summary>
+    /// <summary>Metres per second above the cruising speed at which the brake comes on (on the ground).</summary>
     public float BrakeMargin = 3f;
 
     /// <summary>On the ground, lift the front when it is this many degrees below the ground's slope.</summary>
@@ -48,15 +47,10 @@ public sealed class Autopilot : Component
     private const float FlightStep = 0.05f;
     private const float LongestFlight = 3f;
 
-    private readonly List<AutopilotHint> _hints = new();
-    private Motorcycle_Controller? _bike;
     private int _groundMask;
     private float _landingSlope;
     private float _landingIn;
     private float _sincePrediction;
-
-    /// <summary>The speed the autopilot is holding now, in metres per second.</summary>
-    public float TargetSpeed { get; private set; }
 
     protected override void Start()
     {
@@ -69,15 +63,13 @@ public sealed class Autopilot : Component
     {
         var bike = Motorcycle_Controller.Instance;
         if (!bike.IsAlive() || !bike.isControllable || bike.body is null) return;
-        if (bike != _bike) Follow(bike);
         var body = bike.body;
         var position = body.Position;
         var velocity = body.Velocity;
         var pitch = PitchDegrees(body.Rotation);
 
-        TargetSpeed = SpeedAt(position.X);
-        bike.accelerate = velocity.X < TargetSpeed;
-        bike.brake = !bike.accelerate && !bike.inAir && velocity.X > TargetSpeed + BrakeMargin;
+        bike.accelerate = velocity.X < CruiseSpeed;
+        bike.brake = !bike.accelerate && !bike.inAir && velocity.X > CruiseSpeed + BrakeMargin;
         bool left, right;
         if (!bike.inAir)
         {
@@ -101,22 +93,6 @@ public sealed class Autopilot : Component
         bike.left = left;
         bike.right = right;
         bike.leftORright = left || right;
-    }
-
-    private void Follow(Motorcycle_Controller bike)
-    {
-        _bike = bike;
-        _hints.Clear();
-        foreach (var level in GameObject.FindGameObjectsWithTag("Level"))
-            _hints.AddRange(level.GetComponentsInChildren<AutopilotHint>());
-    }
-
-    private float SpeedAt(float x)
-    {
-        var speed = CruiseSpeed;
-        foreach (var hint in _hints)
-            if (hint.IsAlive() && hint.Covers(x)) speed = MathF.Min(speed, hint.MaxSpeed);
-        return speed;
     }
 
     // Follows the flight until the frame comes down to riding height over the ground; the slope there is the target.

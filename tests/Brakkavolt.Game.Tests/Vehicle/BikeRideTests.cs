@@ -6,7 +6,6 @@ using Brakkavolt.Game.Vehicle;
 namespace Brakkavolt.Game.Tests.Vehicle;
 
 /// <summary>The bike template rides as its masses, inertias and suspension were chosen for, with the class defaults of the controller.</summary>
-[Collection(BikeCollection.Name)]
 public class BikeRideTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Brakkavolt.Game.Vehicle;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
-[Collection(BikeCollection.Name)]
 public class BodyTriggerTests
 {
     /// <summary>The rig with a crash trigger on the rider (and another on a second part), and the reward counter of a level run.</summary>

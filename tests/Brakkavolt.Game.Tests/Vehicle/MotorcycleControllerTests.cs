@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
+using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
-[Collection(BikeCollection.Name)]
 public class MotorcycleControllerTests
 {
     public static TheoryData<string, bool, bool, bool, float, float, float, float, float> DriveCases => new()
@@ -209,6 +209,21 @@ public class MotorcycleControllerTests
         rig.Rider.Velocity = Vector3.Zero;
         bike.Crashed();
         Assert.Equal(Vector3.Zero, rig.Rider.Velocity);
+    }
+
+    [Fact]
+    public void FlowControllerOfAnEndedGame_IsNotToldOfABoostOrACrash()
+    {
+        MenuManager stale;
+        using (new GameHost(new GameHostOptions { Console = TextWriter.Null })) stale = new GameObject("GameFlow").AddComponent<MenuManager>();
+        using var rig = new ControllerRig();
+        Assert.Same(stale, MenuManager.Instance);
+
+        rig.Bike.Boost(2f);
+        rig.Bike.Crashed();
+
+        Assert.True(rig.Bike.crashed);
+        Assert.False(stale._Crashed);
     }
 
     [Fact]
