@@ -10,8 +10,8 @@ public sealed partial class MenuManager
 {
     protected override void Update()
     {
-        Log.Info("Level Number is " + _LevelNumber);
-        Log.Info("Total Fuel Bars " + PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Log.Info(_levelNumberLine.For(_LevelNumber));
+        Log.Info(_fuelBarsLine.For(PrefsStore.GetInt(PrefsKeys.TotalFuelBars)));
 
         if (IsActive(_MainMenu))
         {
@@ -33,7 +33,7 @@ public sealed partial class MenuManager
         if (!IsActive(_LoadScreen) && IsActive(_GameScreen2))
         {
             _LevelTimer += Time.DeltaTime;
-            SetText(_TimeLabel, TimeText.Format(_LevelTimer));
+            UpdateTimeText();
             UpdateDistanceText();
 
             if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();

@@ -148,7 +148,9 @@ public sealed partial class MenuManager
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
         SetText(_LevelLabel, "Level " + levelNumber);
-        SetText(_TimeLabel, TimeText.Format(_LevelTimer));
+        _shownTimeMilliseconds = -1;
+        _shownDistance = -1;
+        UpdateTimeText();
         _Crashed = false;
         if (CameraController.Instance.IsAlive())
             CameraController.Instance._CameraSpline = GameObject.Find("CameraSpline")?.GetComponent<Spline>();
@@ -196,8 +198,20 @@ public sealed partial class MenuManager
         if (_DistanceLabel is null || !_FinishTransform.IsAlive() || !_PlayerTransform.IsAlive()) return;
         var finish = _FinishTransform.Position;
         var player = _PlayerTransform.Position;
-        var distance = Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z));
-        _DistanceLabel.Content = "Distance To Finish: " + ((int)MathF.Round(distance, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "m";
+        var distance = (int)MathF.Round(Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z)), MidpointRounding.ToEven);
+        if (distance == _shownDistance && _DistanceLabel.Content.Length > 0) return;
+        _shownDistance = distance;
+        _DistanceLabel.Content = "Distance To Finish: " + distance.ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
+    private void UpdateTimeText()
+    {
+        if (_TimeLabel is null) return;
+        var milliseconds = TimeText.Milliseconds(_LevelTimer);
+        // The text shows hundredths: a new one is made only when they change.
+        if (milliseconds / 10 == _shownTimeMilliseconds / 10) return;
+        _shownTimeMilliseconds = milliseconds;
+        _TimeLabel.Content = TimeText.Format(_LevelTimer);
     }
 
     private static void SetText(Text? label, string text)

@@ -104,6 +104,12 @@ public sealed partial class MenuManager : Component
     public int[] _GameVersions = [];
     public string[] _MoreGamesBundleID = [];
 
+    // The per-frame diagnostic lines and texts change rarely: they are made again only when their value does.
+    private readonly NumberedLine _levelNumberLine = new("Level Number is ");
+    private readonly NumberedLine _fuelBarsLine = new("Total Fuel Bars ");
+    private long _shownTimeMilliseconds = -1;
+    private int _shownDistance = -1;
+
     public MenuManager() => EditionIndex = 3;
 
     protected override void Awake()
