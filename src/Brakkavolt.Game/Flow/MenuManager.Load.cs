@@ -148,7 +148,7 @@ public sealed partial class MenuManager
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
         SetText(_LevelLabel, "Level " + levelNumber);
-        _shownTimeMilliseconds = -1;
+        _shownTimeMilliseconds = long.MinValue;
         _shownDistance = -1;
         UpdateTimeText();
         _Crashed = false;

@@ -107,7 +107,7 @@ public sealed partial class MenuManager : Component
     // The per-frame diagnostic lines and texts change rarely: they are made again only when their value does.
     private readonly NumberedLine _levelNumberLine = new("Level Number is ");
     private readonly NumberedLine _fuelBarsLine = new("Total Fuel Bars ");
-    private long _shownTimeMilliseconds = -1;
+    private long _shownTimeMilliseconds = long.MinValue;
     private int _shownDistance = -1;
 
     public MenuManager() => EditionIndex = 3;
