@@ -1,0 +1,38 @@
+using System.Text.RegularExpressions;
+
+namespace Brakkavolt.Game.Tests.Desktop;
+
+public sealed class HeadlessRideTests : IDisposable
+{
+    private static readonly Regex ResultLine = new(
+        @"^result: outcome=(finished|crashed|timeout) level=(\d+) time=([\d.]+) crashes=(\d+) frames=(\d+) sim_ms_per_frame=([\d.]+)$",
+        RegexOptions.Multiline);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-ride-").FullName;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AutopilotRide_FinishesAndEndsWithTheResultLine(int level)
+    {
+        var run = ProgramRun.Start(_dir, "--headless", "--level", level.ToString(), "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var result = ResultLine.Match(run.Output);
+        Assert.True(result.Success, "no result line in: " + run.Output);
+        Assert.Equal("finished", result.Groups[1].Value);
+        Assert.Equal(level.ToString(), result.Groups[2].Value);
+        Assert.Equal("0", result.Groups[4].Value);
+        Assert.Equal(result.Index + result.Length, run.Output.TrimEnd().Length);
+    }
+
+    [Fact]
+    public void RideWithoutTheAutopilot_TimesOutAtMaxSeconds()
+    {
+        var run = ProgramRun.Start(_dir, "--headless", "--level", "1", "--max-seconds", "5");
+        var result = ResultLine.Match(run.Output);
+        Assert.True(result.Success, "no result line in: " + run.Output);
+        Assert.Equal("timeout", result.Groups[1].Value);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
