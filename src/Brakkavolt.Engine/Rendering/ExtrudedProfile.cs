@@ -33,15 +33,6 @@ public sealed class ExtrudedProfile : Component
         if (Profile.Length < 2) return;
         var builder = new MeshBuilder(GameObject.Name);
         ProfileExtrusion.Extrude(builder, Profile, ZNear, ZFar, FloorY, TopColor, SideColor);
-        var material = new Material(GameObject.Name);
-        foreach (var mesh in builder.Build())
-        {
-            var part = new GameObject(mesh.Name);
-            part.Transform.SetParent(Transform, worldPositionStays: false);
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-            renderer.Static = true;
-        }
+        StaticMeshParts.Attach(Transform, builder.Build(), new Material(GameObject.Name));
     }
 }

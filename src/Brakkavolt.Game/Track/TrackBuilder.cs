@@ -72,16 +72,9 @@ public sealed class TrackBuilder : Component
         var (vertices, indices) = TrackBuilderGeometry.Collider(_points, ZNear, ZFar, FloorY);
         (GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>()).SetTriangles(vertices, indices);
 
-        var material = new Material(GameObject.Name);
-        foreach (var mesh in TrackBuilderGeometry.Meshes(GameObject.Name, _points, ZNear, ZFar, FloorY, Colors, BandLength, EdgeWidth))
-        {
-            var part = new GameObject(mesh.Name);
-            part.Transform.SetParent(Transform, worldPositionStays: false);
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-            renderer.Static = true;
-        }
+        StaticMeshParts.Attach(Transform,
+            TrackBuilderGeometry.Meshes(GameObject.Name, _points, ZNear, ZFar, FloorY, Colors, BandLength, EdgeWidth),
+            new Material(GameObject.Name));
         if (CameraSpline is not null) LayCameraPath(CameraSpline);
     }
 
