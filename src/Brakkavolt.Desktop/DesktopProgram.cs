@@ -76,9 +76,9 @@ public static class DesktopProgram
             }
             catch (ContentException e)
             {
+                // The log shows errors on the console too: this is the one line the player or a tool reads.
                 Log.Error(e.Message);
                 window?.ShowFatalError("The game's content is damaged and cannot be loaded.", e.Message);
-                Console.Error.WriteLine($"error: {e.Message}");
                 return 1;
             }
 

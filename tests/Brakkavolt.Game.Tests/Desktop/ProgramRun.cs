@@ -9,10 +9,13 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static ProgramRun Start(string dataDirectory, params string[] args)
+    public static ProgramRun Start(string dataDirectory, params string[] args) => StartCopy(Program, dataDirectory, args);
+
+    /// <summary>Runs the program at <paramref name="program"/> (a copy of the build) instead of the build itself.</summary>
+    public static ProgramRun StartCopy(string program, string dataDirectory, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Program);
+        info.ArgumentList.Add(program);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDirectory);
         foreach (var arg in args) info.ArgumentList.Add(arg);
