@@ -201,7 +201,7 @@ public sealed partial class MenuManager
         var distance = (int)MathF.Round(Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z)), MidpointRounding.ToEven);
         if (distance == _shownDistance && _DistanceLabel.Content.Length > 0) return;
         _shownDistance = distance;
-        _DistanceLabel.Content = "Distance To Finish: " + distance.ToString(CultureInfo.InvariantCulture) + "m";
+        _DistanceLabel.Content = string.Create(CultureInfo.InvariantCulture, $"Distance To Finish: {distance}m");
     }
 
     private void UpdateTimeText()
