@@ -1,0 +1,119 @@
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Game.Flow;
+
+namespace Brakkavolt.Game.Tests.Flow;
+
+public class RunOutcomeTests
+{
+    private static (GameFixture Game, MenuManager Menu) Menu()
+    {
+        var game = new GameFixture();
+        game.Frames(1);
+        PrefsStore.SetInt(PrefsKeys.NeverRepeat, 1);
+        return (game, MenuManager.Instance!);
+    }
+
+    [Fact]
+    public void OutOfFuel_OpensTheFuelPanelAndChangesNothingElse()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 0);
+        menu.LoadLevelSelect();
+        game.Frames(1);
+
+        menu.LoadLevel(2);
+        game.Frames(30);
+
+        Assert.True(GameObject.Find("OutOfFuelPanel") is not null);
+        Assert.True(menu._LevelSelect!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
+        Assert.Equal(0, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(1, menu._LevelNumber);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.8f)]
+    [InlineData(0.0001f)]
+    public void PauseWhileTimeIsSlowed_ResumesTheRun(float timeScale)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        Time.TimeScale = timeScale;
+        menu.PausePressed();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(menu._GameScreen1!.ActiveSelf && menu._GameScreen2!.ActiveSelf);
+        Assert.False(menu._PausedScreen!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(62.5f, 70f, 62.5f, "\nBEST Time: 01:02:50")]
+    [InlineData(62.5f, 62.5f, 62.5f, "\nBEST Time: 01:02:50")]
+    [InlineData(62.5f, 61f, 61f, "\nBEST Time: 01:02:50")]
+    [InlineData(null, 75.5f, 75.5f, "")]
+    public void Finish_KeepsTheBestTime_AndShowsTheBestFromBeforeTheRun(float? storedBest, float runTime, float expectedBest, string bestLine)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = 4;
+        if (storedBest is { } best) PrefsStore.SetFloat(PrefsKeys.Best(4), best);
+        menu._LevelTimer = runTime;
+        menu._TimeLabel!.Content = TimeText.Format(runTime);
+
+        menu.Finished();
+
+        Assert.Equal(expectedBest, PrefsStore.GetFloat(PrefsKeys.Best(4)));
+        Assert.Equal("YOUR TIME: " + TimeText.Format(runTime) + bestLine, menu._WinLabel!.Content);
+        Assert.True(menu._WinScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstFinish_OnAFreshStore_AsksForARatingFirst()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        PrefsStore.DeleteKey(PrefsKeys.NeverRepeat);
+        menu.Finished();
+        Assert.NotNull(GameObject.Find("RateUsPanel"));
+        Assert.False(menu._WinScreen!.ActiveSelf);
+
+        Services.RateUs.instance!.NoThanks();
+        Assert.True(menu._WinScreen.ActiveSelf);
+        Assert.Equal(1, PrefsStore.GetInt(PrefsKeys.NeverRepeat));
+    }
+
+    [Fact]
+    public void NextLevelAfterTheLast_OpensTheLevelListAtLevelTen()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = 11;
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(10, menu._LevelNumber);
+        Assert.True(menu._LevelSelect!.ActiveSelf);
+        Assert.True(menu._Overlay!.ActiveSelf);
+        Assert.False(menu._WinScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void LevelList_ShowsLocksAndBestTimes_AndRebuildsElevenButtons()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        PrefsStore.SetFloat(PrefsKeys.Best(1), 83.456f);
+        menu.LoadLevelSelect();
+        game.Seconds(0.3f);
+        PrefsStore.SetInt(PrefsKeys.LevelMax, 3);
+        menu.LoadLevelSelect();
+        game.Seconds(0.3f);
+
+        var labels = menu._LevelButtonsContainer!.GetComponentsInChildren<Engine.UI.Text>().Select(t => (t.Content, t.Color)).ToList();
+        Assert.Equal(11, labels.Count);
+        Assert.Equal(("Level 1 - 01:23:45", new Color(0f, 1f, 1f)), labels[0]);
+        Assert.Equal(("Level 2 - No Score", Color.White), labels[1]);
+        Assert.Equal(("Level 4 - Locked", new Color(1f, 0f, 0f)), labels[3]);
+    }
+}
