@@ -57,10 +57,12 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>Every merged static mesh with its world box, in view or not.</summary>
     internal List<(Mesh Mesh, Bounds Bounds)> StaticChunks => _static.Chunks;
 
-    /// <summary>Adds a layer that draws 2D commands over the world; layers draw in the order they were added.</summary>
-    public void AddScreenLayer(IScreenLayer layer)
+    /// <summary>Adds a layer that draws 2D commands over the world; layers draw in the order they were added, or under all others.</summary>
+    public void AddScreenLayer(IScreenLayer layer, bool underOthers = false)
     {
-        if (!_screenLayers.Contains(layer)) _screenLayers.Add(layer);
+        if (_screenLayers.Contains(layer)) return;
+        if (underOthers) _screenLayers.Insert(0, layer);
+        else _screenLayers.Add(layer);
     }
 
     /// <summary>Tells the backend that a mesh will not be drawn again, so its uploaded copy can go.</summary>
