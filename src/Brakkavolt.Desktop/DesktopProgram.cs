@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brakkavolt.Desktop.Audio;
 using Brakkavolt.Desktop.Scripting;
 using Brakkavolt.Engine.Audio;
@@ -57,6 +58,12 @@ public static class DesktopProgram
         }
 
         using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose });
+        // A logout or `kill` ends the game like closing the window: the quit notification goes out and the store is saved.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            host.RequestQuit();
+        });
         Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         var window = headless ? null : new DesktopWindow(options);
@@ -94,7 +101,7 @@ public static class DesktopProgram
                 var runner = new ScriptRunner(host, scriptInput!, new ScriptView(), loop.RunFrame,
                     window is null ? null : window.RequestScreenshot, Console.Out);
                 var code = runner.Run(script);
-                if (!host.QuitRequested) host.NotifyQuit();
+                host.NotifyQuit();
                 return code;
             }
             return loop.Run(options.Frames, options.ScreenshotPath);

@@ -33,7 +33,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
             if (frame == frames && screenshotPath is not null) window?.RequestScreenshot(screenshotPath);
             if (!RunFrame()) break;
         }
-        if (!host.QuitRequested) host.NotifyQuit();
+        host.NotifyQuit();
         return 0;
     }
 }

@@ -68,7 +68,7 @@ internal sealed class LevelRide
         var msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"result: outcome={outcome} level={_level} time={time:0.00} crashes={_crashes} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
-        if (!_host.QuitRequested) _host.NotifyQuit();
+        _host.NotifyQuit();
         return 0;
     }
 }

@@ -16,6 +16,8 @@ public sealed class GameHost : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private readonly IDisposable _logScope;
     private bool _disposed;
+    // Set from a signal handler's thread as well as from the game's.
+    private volatile bool _quitRequested;
 
     /// <summary>Creates a game and makes it current on this thread.</summary>
     public GameHost(GameHostOptions? options = null)
@@ -74,7 +76,10 @@ public sealed class GameHost : IDisposable
     public IInputSource? InputSource { get; set; }
 
     /// <summary>True once something asked the game to end.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>True once the quit notification went out; it goes out once.</summary>
+    public bool QuitNotified { get; private set; }
 
     /// <summary>The window's drawable size in pixels; 1280×720 when there is no window.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
@@ -179,16 +184,18 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Asks the game to end after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Sends the quit notification to every component, then runs the quit hooks (such as saving the store).</summary>
+    /// <summary>Sends the quit notification to every component, then runs the quit hooks (such as saving the store); once only.</summary>
     public void NotifyQuit()
     {
+        if (QuitNotified) return;
+        QuitNotified = true;
         _current = this;
         Lifecycle.BroadcastQuit();
         Quitting?.Invoke();
         Prefs.Flush();
-        QuitRequested = true;
+        _quitRequested = true;
     }
 
     /// <summary>Raised after the components heard of the quit; services save here.</summary>
