@@ -45,8 +45,7 @@ internal sealed class LevelRide
         if (_taps is not null && !_taps.HasPendingPresses && menu._LoadingLabel?.Content == "Tap To Start" && menu._LoadScreen?.ActiveSelf == true)
             _taps.Tap(_host.ScreenSize / 2f);
         // The autopilot's hands go on the bars at "GO", as a player's would.
-        if (_autopilot && menu._GameScreen2?.ActiveSelf == true && GameObject.Find("Autopilot") is null)
-            new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (_autopilot && menu._GameScreen2?.ActiveSelf == true) Autopilot.Engage();
     }
 
     /// <summary>Runs a headless ride to its outcome and prints the result line; returns the exit code.</summary>

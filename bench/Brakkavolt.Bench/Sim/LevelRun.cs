@@ -27,7 +27,7 @@ internal sealed class LevelRun : IDisposable
         Host.InputSource = _input;
         GameContent.Start(Host, GameContent.Load(GameContent.DefaultRoot));
         Frames(1);
-        new GameObject("Autopilot").AddComponent<Autopilot>();
+        Autopilot.Engage();
         var menu = MenuManager.Instance!;
         menu._MotorCyclePrefab = Resources.Load("Bike");
         _input.Tap(Host.ScreenSize / 2f);

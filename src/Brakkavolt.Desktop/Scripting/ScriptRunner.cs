@@ -12,8 +12,6 @@ public sealed class ScriptRunner
     /// <summary>The frame time scripts run at.</summary>
     public const float FrameTime = 1f / 60f;
 
-    private const string AutopilotObjectName = "Autopilot";
-
     private readonly GameHost _host;
     private readonly ScriptedInputSource _input;
     private readonly IScriptView _view;
@@ -158,16 +156,13 @@ public sealed class ScriptRunner
 
     private static void Autopilot(ScriptStep step, string state)
     {
-        var pilot = GameObject.Find(AutopilotObjectName);
         switch (state)
         {
-            case "on" when pilot is null:
-                new GameObject(AutopilotObjectName).AddComponent<Game.Vehicle.Autopilot>();
+            case "on":
+                Game.Vehicle.Autopilot.Engage();
                 break;
-            case "off" when pilot is not null:
-                EngineObject.Destroy(pilot);
-                break;
-            case "on" or "off":
+            case "off":
+                Game.Vehicle.Autopilot.Disengage();
                 break;
             default:
                 throw new ScriptException(step.Line, "autopilot takes 'on' or 'off'");
@@ -245,7 +240,7 @@ public sealed class ScriptRunner
     }
 
     private GameObject Require(ScriptStep step, string path) =>
-        ObjectPaths.Find(_host, path) ?? throw new ScriptException(step.Line, $"no object at '{path}'");
+        _host.Scenes.FindByPath(path) ?? throw new ScriptException(step.Line, $"no object at '{path}'");
 
     private static float Number(ScriptStep step, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n)

@@ -96,6 +96,32 @@ public sealed class SceneManager
         foreach (var child in t.Children) MoveDescendants(child);
     }
 
+    /// <summary>
+    /// The object at <paramref name="path"/>: names from a scene root joined by '/', or "**/Name/..." starting at the
+    /// first active object of that name anywhere. Inactive objects count unless <paramref name="activeOnly"/>.
+    /// </summary>
+    public GameObject? FindByPath(string path, bool activeOnly = false)
+    {
+        if (path.StartsWith("**/", StringComparison.Ordinal))
+        {
+            var rest = path[3..];
+            var slash = rest.IndexOf('/');
+            var first = FindActive(o => o.Name == (slash < 0 ? rest : rest[..slash]));
+            var found = slash < 0 || first is null ? first : first.Transform.Find(rest[(slash + 1)..])?.GameObject;
+            return found is null || (activeOnly && !found.ActiveInHierarchy) ? null : found;
+        }
+        var split = path.IndexOf('/');
+        var rootName = split < 0 ? path : path[..split];
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        foreach (var root in scene.Roots)
+        {
+            if (root.Name != rootName || root.IsDestroyed) continue;
+            var found = split < 0 ? root : root.Transform.Find(path[(split + 1)..])?.GameObject;
+            if (found is not null && (!activeOnly || found.ActiveInHierarchy)) return found;
+        }
+        return null;
+    }
+
     internal GameObject? FindActive(Func<GameObject, bool> match) =>
         ActiveScene.FindActive(match) ?? PersistentScene.FindActive(match);
 

@@ -17,7 +17,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"{nameof(Radius)} must be finite, got {value}.");
+            MathChecks.Require(value, nameof(Radius));
             _radius = MathF.Abs(value);
             ShapeChanged();
         }
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"{nameof(Height)} must be finite, got {value}.");
+            MathChecks.Require(value, nameof(Height));
             _height = MathF.Abs(value);
             ShapeChanged();
         }

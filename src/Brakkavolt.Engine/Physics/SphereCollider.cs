@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"{nameof(Radius)} must be finite, got {value}.");
+            MathChecks.Require(value, nameof(Radius));
             _radius = MathF.Abs(value);
             ShapeChanged();
         }

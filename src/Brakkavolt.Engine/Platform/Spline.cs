@@ -19,9 +19,10 @@ public sealed class Spline : Component
     public int NodeCount => WorldNodes().Length;
 
     /// <summary>The world position at <paramref name="t"/> (clamped to 0..1).</summary>
-    public Vector3 GetPosition(float t)
+    public Vector3 GetPosition(float t) => Evaluate(WorldNodes(), t);
+
+    private Vector3 Evaluate(Vector3[] nodes, float t)
     {
-        var nodes = WorldNodes();
         if (nodes.Length == 0) return Transform.Position;
         if (nodes.Length == 1) return nodes[0];
         var segments = nodes.Length - 1;
@@ -42,6 +43,8 @@ public sealed class Spline : Component
     public float GetClosestParam(Vector3 point, float from = 0f, float to = 1f, float step = 0.01f, int iterations = 5)
     {
         if (step <= 0f) throw new ArgumentOutOfRangeException(nameof(step), "The sampling step must be positive.");
+        // The follow camera searches every frame: the nodes are gathered once for all the samples.
+        var nodes = WorldNodes();
         from = Math.Clamp(from, 0f, 1f);
         to = Math.Clamp(to, from, 1f);
         var best = from;
@@ -49,7 +52,7 @@ public sealed class Spline : Component
         for (var t = from; t <= to + step * 0.5f; t += step)
         {
             var clamped = Math.Min(t, to);
-            var d = Vector3.DistanceSquared(GetPosition(clamped), point);
+            var d = Vector3.DistanceSquared(Evaluate(nodes, clamped), point);
             if (d < bestDistance) (best, bestDistance) = (clamped, d);
         }
         var window = step;
@@ -59,7 +62,7 @@ public sealed class Spline : Component
             foreach (var candidate in stackalloc[] { best - window, best + window })
             {
                 var t = Math.Clamp(candidate, from, to);
-                var d = Vector3.DistanceSquared(GetPosition(t), point);
+                var d = Vector3.DistanceSquared(Evaluate(nodes, t), point);
                 if (d < bestDistance) (best, bestDistance) = (t, d);
             }
         }

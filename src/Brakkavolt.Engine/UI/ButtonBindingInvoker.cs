@@ -59,23 +59,8 @@ internal static class ButtonBindingInvoker
     private static GameObject? FindObject(string? target, GameObject self)
     {
         if (string.IsNullOrEmpty(target)) return self;
-        if (target.StartsWith("**/", StringComparison.Ordinal)) return GameObject.Find(target[3..]);
-        var slash = target.IndexOf('/');
-        if (slash < 0) return GameObject.Find(target);
-        var scenes = self.Host.Scenes;
-        return FindInRoots(scenes.ActiveScene, target, slash) ?? FindInRoots(scenes.PersistentScene, target, slash);
-    }
-
-    private static GameObject? FindInRoots(Scene scene, string path, int slash)
-    {
-        var rootName = path.AsSpan(0, slash);
-        foreach (var root in scene.Roots)
-        {
-            if (!rootName.SequenceEqual(root.Name)) continue;
-            var found = root.Transform.Find(path[(slash + 1)..]);
-            if (found is not null && found.GameObject.ActiveInHierarchy) return found.GameObject;
-        }
-        return null;
+        // A bare name finds that object anywhere; a path starts at a scene root.
+        return target.Contains('/') ? self.Host.Scenes.FindByPath(target, activeOnly: true) : GameObject.Find(target);
     }
 
     private static bool NameMatches(Type type, string? name) =>

@@ -148,7 +148,7 @@ public sealed partial class MenuManager
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
         SetText(_LevelLabel, "Level " + levelNumber);
-        _shownTimeMilliseconds = long.MinValue;
+        _shownHundredths = -1;
         _shownDistance = -1;
         UpdateTimeText();
         _Crashed = false;
@@ -174,22 +174,11 @@ public sealed partial class MenuManager
     public IEnumerator FadeMusic(bool fadeIn)
     {
         var music = _MusicAudioSource;
-        if (music is null) yield break;
-        if (fadeIn)
+        var direction = fadeIn ? 1f : -1f;
+        while (music.IsAlive() && (fadeIn ? music.Volume < 0.5f : music.Volume > 0f))
         {
-            while (music.IsAlive() && music.Volume < 0.5f)
-            {
-                music.Volume += Time.DeltaTime;
-                yield return new WaitForEndOfFrame();
-            }
-        }
-        else
-        {
-            while (music.IsAlive() && music.Volume > 0f)
-            {
-                music.Volume -= Time.DeltaTime;
-                yield return new WaitForEndOfFrame();
-            }
+            music.Volume += direction * Time.DeltaTime;
+            yield return new WaitForEndOfFrame();
         }
     }
 
@@ -199,7 +188,7 @@ public sealed partial class MenuManager
         var finish = _FinishTransform.Position;
         var player = _PlayerTransform.Position;
         var distance = (int)MathF.Round(Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z)), MidpointRounding.ToEven);
-        if (distance == _shownDistance && _DistanceLabel.Content.Length > 0) return;
+        if (distance == _shownDistance) return;
         _shownDistance = distance;
         _DistanceLabel.Content = string.Create(CultureInfo.InvariantCulture, $"Distance To Finish: {distance}m");
     }
@@ -207,10 +196,10 @@ public sealed partial class MenuManager
     private void UpdateTimeText()
     {
         if (_TimeLabel is null) return;
-        var milliseconds = TimeText.Milliseconds(_LevelTimer);
         // The text shows hundredths: a new one is made only when they change.
-        if (milliseconds / 10 == _shownTimeMilliseconds / 10) return;
-        _shownTimeMilliseconds = milliseconds;
+        var hundredths = TimeText.Milliseconds(_LevelTimer) / 10;
+        if (hundredths == _shownHundredths) return;
+        _shownHundredths = hundredths;
         _TimeLabel.Content = TimeText.Format(_LevelTimer);
     }
 

@@ -120,8 +120,6 @@ public sealed partial class MenuManager
         }
         if (rate is not null) rate.rateusBool = false;
         RaiseLevelMax();
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
         Show(_WinScreen);
         DeleteCheckpoint();
         FuelScript.instance?.ActivateFuelBar();

@@ -105,9 +105,9 @@ public sealed partial class MenuManager : Component
     public string[] _MoreGamesBundleID = [];
 
     // The per-frame diagnostic lines and texts change rarely: they are made again only when their value does.
-    private readonly NumberedLine _levelNumberLine = new("Level Number is ");
-    private readonly NumberedLine _fuelBarsLine = new("Total Fuel Bars ");
-    private long _shownTimeMilliseconds = long.MinValue;
+    private readonly CachedLogLine<int> _levelNumberLine = new("Level Number is ");
+    private readonly CachedLogLine<int> _fuelBarsLine = new("Total Fuel Bars ");
+    private long _shownHundredths = -1;
     private int _shownDistance = -1;
 
     public MenuManager() => EditionIndex = 3;

@@ -44,6 +44,11 @@ public sealed class Autopilot : Component
     /// <summary>The layers the ground is on.</summary>
     public string[] GroundLayers = ["Default", "Ground"];
 
+    /// <summary>The live autopilot, if one rides.</summary>
+    public static Autopilot? Current => _current.IsAlive() ? _current : null;
+
+    private static Autopilot? _current;
+
     private const float FlightStep = 0.05f;
     private const float LongestFlight = 3f;
 
@@ -51,6 +56,17 @@ public sealed class Autopilot : Component
     private float _landingSlope;
     private float _landingIn;
     private float _sincePrediction;
+
+    /// <summary>Puts an autopilot on the bars (one at most) in the active scene, and returns it.</summary>
+    public static Autopilot Engage() => Current ?? new GameObject(nameof(Autopilot)).AddComponent<Autopilot>();
+
+    /// <summary>Takes the autopilot off the bars, if one rides.</summary>
+    public static void Disengage()
+    {
+        if (Current is { } pilot) Destroy(pilot.GameObject);
+    }
+
+    protected override void Awake() => _current = this;
 
     protected override void Start()
     {

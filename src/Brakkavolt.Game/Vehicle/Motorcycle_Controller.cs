@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Core;
@@ -86,9 +85,7 @@ public sealed class Motorcycle_Controller : Component
     /// <summary>The joints that hold the rider to the bike; released at a crash.</summary>
     public Joint[] _Anchors = [];
 
-    // The "Rotating Right" log line, made again only when the rotation speed it names changes.
-    private string _rotatingRightLine = "";
-    private float _rotatingRightSpeed = float.NaN;
+    private readonly CachedLogLine<float> _rotatingRightLine = new("Rotating Right ");
 
     protected override void Awake()
     {
@@ -187,7 +184,7 @@ public sealed class Motorcycle_Controller : Component
         {
             if (inAir)
             {
-                Log.Info(RotatingRightLine());
+                Log.Info(_rotatingRightLine.For(inAirRotationSpeed));
                 body.AddTorque(new Vector3(0f, 0f, -1000f * inAirRotationSpeed * dt));
             }
             else body.AddTorque(new Vector3(0f, 0f, -10f * groundedWeightFactor * dt));
@@ -283,16 +280,6 @@ public sealed class Motorcycle_Controller : Component
             _ThrottleAudio.Volume = 0.5f;
         }
         _ThrottleAudio.Pitch = pitch;
-    }
-
-    private string RotatingRightLine()
-    {
-        if (!inAirRotationSpeed.Equals(_rotatingRightSpeed))
-        {
-            _rotatingRightSpeed = inAirRotationSpeed;
-            _rotatingRightLine = "Rotating Right " + inAirRotationSpeed.ToString(CultureInfo.InvariantCulture);
-        }
-        return _rotatingRightLine;
     }
 
     private void ClearFlags() => (accelerate, brake, left, right, leftORright) = (false, false, false, false, false);

@@ -77,7 +77,7 @@ public sealed class RunDriver : IDisposable
     {
         Game.Input.Tap(Game.Host.ScreenSize / 2f);
         Assert.True(Until(IsLive, 5f), "the run never went live");
-        if (_autopilot && GameObject.Find("Autopilot") is null) new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (_autopilot) Autopilot.Engage();
     }
 
     public bool IsLive() => Menu._GameScreen2!.ActiveSelf && !Menu._LoadScreen!.ActiveSelf;

@@ -36,7 +36,7 @@ public sealed class BikeTrack : IDisposable
     public static BikeTrack Level(int number, bool autopilot)
     {
         var track = new BikeTrack();
-        if (autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (autopilot) Autopilot.Engage();
         EngineObject.Instantiate(Resources.Load("Level" + number)!, Vector3.Zero, Quaternion.Identity);
         return track;
     }
