@@ -89,7 +89,7 @@ public static class DesktopProgram
                 return 1;
             }
 
-            var loop = new GameLoop(host, window, fixedFrameTime: script is not null || headless || options.Frames is not null);
+            var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
             var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
             if (ride is not null)
             {

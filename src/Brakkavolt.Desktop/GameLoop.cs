@@ -15,7 +15,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
     {
         BeforeFrame?.Invoke();
         if (window is not null && !window.BeginFrame(host)) return false;
-        var dt = fixedFrameTime || window is null ? FixedFrameTime : window.FrameTime;
+        var dt = window is null || fixedFrameTime ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
         return !host.QuitRequested;
     }

@@ -48,9 +48,6 @@ public sealed class ContentLibrary
     /// <summary>The scenes in build-index order.</summary>
     public IReadOnlyList<SceneDocument> Scenes => _scenes;
 
-    /// <summary>The templates' names, sorted.</summary>
-    public IEnumerable<string> TemplateNames => _templates.Keys.Order(StringComparer.Ordinal);
-
     /// <summary>The project's layer names.</summary>
     public IEnumerable<string> LayerNames => _layers.Where(n => n is not null)!;
 

@@ -14,8 +14,6 @@ internal sealed class CoroutineScheduler
 
     public CoroutineScheduler(GameHost host) => _host = host;
 
-    public int RunningCount { get; private set; }
-
     public Coroutine Start(Component owner, IEnumerator routine, string? name)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -28,7 +26,6 @@ internal sealed class CoroutineScheduler
         }
         if (!_byOwner.TryGetValue(owner, out var owned)) _byOwner[owner] = owned = new List<Coroutine>();
         owned.Add(coroutine);
-        RunningCount++;
         Advance(coroutine);
         return coroutine;
     }
@@ -159,7 +156,6 @@ internal sealed class CoroutineScheduler
     {
         if (c.IsFinished) return;
         c.IsFinished = true;
-        RunningCount--;
         if (_byOwner.TryGetValue(c.Owner, out var owned))
         {
             owned.Remove(c);

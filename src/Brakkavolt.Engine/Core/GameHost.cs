@@ -87,12 +87,6 @@ public sealed class GameHost : IDisposable
     /// <summary>True while the window has the focus.</summary>
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>Components receiving Update right now; for measurements.</summary>
-    public int UpdateHandlerCount => Lifecycle.UpdateCount;
-
-    /// <summary>Timed sequences running right now.</summary>
-    public int RunningSequenceCount => Coroutines.RunningCount;
-
     internal Lifecycle Lifecycle { get; }
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }

@@ -7,8 +7,6 @@ internal sealed class HandlerList
     private int _count;
     private int _holes;
 
-    public int Count => _count - _holes;
-
     public void Add(Component component)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

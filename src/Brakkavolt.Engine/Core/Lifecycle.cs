@@ -26,9 +26,6 @@ internal sealed class Lifecycle
         _onError = ReportError;
     }
 
-    /// <summary>Components that receive Update right now.</summary>
-    public int UpdateCount => _update.Count;
-
     /// <summary>Holds back Awake and OnEnable until the returned scope ends, so a whole tree is built and bound first.</summary>
     public IDisposable Construct()
     {

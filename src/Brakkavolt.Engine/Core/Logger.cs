@@ -47,9 +47,6 @@ public sealed class Logger : IDisposable
     /// <summary>Where console lines go.</summary>
     public TextWriter Console { get; }
 
-    /// <summary>Raised for every line, on the thread that wrote it.</summary>
-    public event Action<LogLine>? Written;
-
     /// <summary>Writes one line.</summary>
     public void Write(LogLevel level, string message)
     {
@@ -61,7 +58,6 @@ public sealed class Logger : IDisposable
             if (_file is not null) WriteToFile(level, message);
         }
         if (Verbose || level != LogLevel.Info) Console.WriteLine(Prefix(level) + message);
-        Written?.Invoke(line);
     }
 
     private void WriteToFile(LogLevel level, string message)

@@ -21,14 +21,8 @@ public sealed class SceneManager
     /// <summary>Holds the objects marked to survive scene loads.</summary>
     public Scene PersistentScene { get; }
 
-    /// <summary>Raised on the main thread after a scene has been built.</summary>
-    public event Action<Scene>? SceneLoaded;
-
     /// <summary>Makes a scene loadable under <paramref name="buildIndex"/>.</summary>
     public void Register(int buildIndex, ISceneSource source) => _sources[buildIndex] = source;
-
-    /// <summary>True when a scene is registered under that index.</summary>
-    public bool Has(int buildIndex) => _sources.ContainsKey(buildIndex);
 
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
@@ -79,7 +73,6 @@ public sealed class SceneManager
         var scene = new Scene(_host, _sources[buildIndex].Name, buildIndex);
         ActiveScene = scene;
         using (_host.Lifecycle.Construct()) prepared.Build(scene);
-        SceneLoaded?.Invoke(scene);
     }
 
     internal void MoveToPersistent(GameObject root)

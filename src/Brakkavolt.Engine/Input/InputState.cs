@@ -66,17 +66,6 @@ public sealed class InputState
     /// <summary>True when more than one finger may be read at once.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>True when any key or pointer button went down this frame.</summary>
-    public bool AnyKeyDown
-    {
-        get
-        {
-            for (var i = 1; i < _current.Keys.Length; i++)
-                if (_current.Keys[i] && !_previous.Keys[i]) return true;
-            return GetMouseButtonDown(0) || GetMouseButtonDown(1);
-        }
-    }
-
     private static bool IsPointerHeld(InputSnapshot s, int button) =>
         s.Buttons[button] || (button == 0 && s.TouchList.Count > 0);
 }
