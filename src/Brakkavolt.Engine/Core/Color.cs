@@ -12,6 +12,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
+    /// <summary>Component-wise product: a tint applied to a colour.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 

@@ -5,13 +5,11 @@ public static class Log
 {
     [ThreadStatic] private static Logger? _threadLogger;
 
-    private static Logger _processLogger = new();
+    private static readonly Logger ProcessLogger = new();
 
     /// <summary>The logger lines are written to right now.</summary>
-    public static Logger Current => _threadLogger ?? _processLogger;
+    public static Logger Current => _threadLogger ?? ProcessLogger;
 
-    /// <summary>Replaces the process-wide logger (the desktop program's file log).</summary>
-    public static void SetProcessLogger(Logger logger) => _processLogger = logger;
 
     /// <summary>Routes this thread's lines to <paramref name="logger"/> until the returned scope is disposed.</summary>
     public static IDisposable UseOnThisThread(Logger logger)

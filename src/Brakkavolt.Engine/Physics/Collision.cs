@@ -32,11 +32,6 @@ public sealed class Collision
     /// <summary>The points where the two colliders touch; empty once the contact has ended.</summary>
     public IReadOnlyList<ContactPoint> Contacts => _contacts;
 
-    /// <summary>How many contact points there are.</summary>
-    public int ContactCount => _contacts.Count;
-
-    /// <summary>The contact point at <paramref name="index"/>.</summary>
-    public ContactPoint GetContact(int index) => _contacts[index];
 
     internal List<ContactPoint> ContactList => _contacts;
 

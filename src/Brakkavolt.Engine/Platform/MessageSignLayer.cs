@@ -11,6 +11,7 @@ internal sealed class MessageSignLayer : IEngineSystem, IScreenLayer
     private const float SmallestSize = 9f;
     private const float MaximumDistance = 120f;
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.7f);
+    private static readonly Vector2 ShadowOffset = new(2f, 2f);
 
     private readonly List<MessageSign> _signs = new();
 
@@ -40,8 +41,7 @@ internal sealed class MessageSignLayer : IEngineSystem, IScreenLayer
             var size = Math.Clamp(sign.LetterHeight * pixelsPerMetre, SmallestSize, LargestSize);
             var box = new Vector2(size * (sign.MessageText.Length + 2), size * 1.4f);
             var at = new Vector2(point.X, point.Y) - box / 2f;
-            list.AddText(Matrix3x2.CreateTranslation(at + new Vector2(2f, 2f)), box, sign.MessageText, size, true, TextAlignment.MiddleCenter, Shadow);
-            list.AddText(Matrix3x2.CreateTranslation(at), box, sign.MessageText, size, true, TextAlignment.MiddleCenter, sign.Color);
+            list.AddText(Matrix3x2.CreateTranslation(at), box, sign.MessageText, size, true, TextAlignment.MiddleCenter, sign.Color, Shadow, ShadowOffset);
         }
     }
 }

@@ -79,17 +79,6 @@ public sealed class MeshBuilder
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
         AddQuad(a, b, c, d, color, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
 
-    /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>, its colours multiplied by <paramref name="tint"/>.</summary>
-    public void AddMesh(Mesh mesh, in Matrix4x4 transform, Color tint)
-    {
-        Reserve(mesh.VertexCount);
-        var normalMatrix = NormalMatrix(transform);
-        var start = _positions.Count;
-        for (var v = 0; v < mesh.VertexCount; v++)
-            AddVertex(Vector3.Transform(mesh.Positions[v], transform), TransformNormal(mesh.Normals[v], normalMatrix), mesh.Uvs[v], Multiply(mesh.Colors[v], tint));
-        foreach (var index in mesh.Indices) _indices.Add(start + index);
-    }
-
     /// <summary>The meshes built so far, the last one included; the builder is empty afterwards.</summary>
     public List<Mesh> Build()
     {
@@ -112,8 +101,6 @@ public sealed class MeshBuilder
         var n = Vector3.TransformNormal(normal, normalMatrix);
         return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : normal;
     }
-
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private void FinishCurrent()
     {

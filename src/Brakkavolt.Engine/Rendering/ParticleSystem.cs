@@ -74,8 +74,6 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
-    /// <summary>Seconds into the current cycle.</summary>
-    public float CycleTime => _cycleTime;
 
     /// <summary>Starts emitting from the start of a cycle; does nothing while already playing.</summary>
     public void Play()

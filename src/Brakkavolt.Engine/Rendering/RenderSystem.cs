@@ -15,7 +15,6 @@ public sealed class RenderSystem : IEngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<IScreenLayer> _screenLayers = new();
-    private readonly List<int> _released = new();
     private readonly StaticBatch _static = new();
 
     private RenderSystem(GameHost host) => _host = host;
@@ -65,9 +64,6 @@ public sealed class RenderSystem : IEngineSystem
         else _screenLayers.Add(layer);
     }
 
-    /// <summary>Tells the backend that a mesh will not be drawn again, so its uploaded copy can go.</summary>
-    public void ReleaseMesh(Mesh mesh) => _released.Add(mesh.Id);
-
     internal void Add(MeshRenderer r) => _renderers.Add(r);
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
     internal void Add(Camera c) => _cameras.Add(c);
@@ -88,11 +84,7 @@ public sealed class RenderSystem : IEngineSystem
     public void Render()
     {
         var backend = _host.GetService<IRenderBackend>();
-        if (backend is null)
-        {
-            _released.Clear();
-            return;
-        }
+        if (backend is null) return;
         Gather();
         backend.Draw(Frame);
     }
@@ -104,8 +96,6 @@ public sealed class RenderSystem : IEngineSystem
         frame.Reset();
         var screen = _host.ScreenSize;
         frame.ScreenSize = screen;
-        foreach (var id in _released) frame.ReleasedMeshIds.Add(id);
-        _released.Clear();
 
         if (!_static.IsCurrent(_renderers)) _static.Rebuild(_renderers, frame.ReleasedMeshIds);
         frame.StaticMeshTotal = _static.Chunks.Count;

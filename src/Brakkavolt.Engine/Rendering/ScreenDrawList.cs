@@ -30,6 +30,14 @@ public sealed class ScreenDrawList
             FontSize = fontSize, Bold = bold, Alignment = alignment, Fill = ShapeFill.Whole,
         });
 
+    /// <summary>Adds text over its shadow, the shadow moved by <paramref name="shadowOffset"/>; no shadow when its colour is clear.</summary>
+    public void AddText(in Matrix3x2 transform, Vector2 size, string text, float fontSize, bool bold, TextAlignment alignment, Color color,
+        Color shadowColor, Vector2 shadowOffset)
+    {
+        if (shadowColor.A > 0f) AddText(Matrix3x2.CreateTranslation(shadowOffset) * transform, size, text, fontSize, bold, alignment, shadowColor);
+        AddText(transform, size, text, fontSize, bold, alignment, color);
+    }
+
     /// <summary>Limits the following commands to <paramref name="pixels"/> until <see cref="EndClip"/>.</summary>
     public void BeginClip(ScreenRect pixels) => _commands.Add(new ScreenCommand { Kind = ScreenCommandKind.BeginClip, Clip = pixels });
 

@@ -95,12 +95,11 @@ internal sealed class StaticBatch
                 int Vertex(int source)
                 {
                     if (remap[source] >= 0) return remap[source];
-                    var m = mesh.Colors[source];
                     return remap[source] = builder.AddVertex(
                         positions[source],
                         MeshBuilder.TransformNormal(mesh.Normals[source], normalMatrix),
                         mesh.Uvs[source],
-                        new Color(m.R * tint.R, m.G * tint.G, m.B * tint.B, m.A * tint.A));
+                        mesh.Colors[source] * tint);
                 }
             }
         }

@@ -155,12 +155,8 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
         }
         if (graphic is not Text text || string.IsNullOrEmpty(text.Content)) return;
         var fontSize = text.FittedFontSize(size, _host.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance);
-        if (text.ShadowColor.A > 0f)
-        {
-            var shadow = text.ShadowColor with { A = text.ShadowColor.A * color.A };
-            list.AddText(Matrix3x2.CreateTranslation(text.ShadowOffset) * world, size, text.Content, fontSize, text.Bold, text.Alignment, shadow);
-        }
-        list.AddText(world, size, text.Content, fontSize, text.Bold, text.Alignment, color);
+        var shadow = text.ShadowColor with { A = text.ShadowColor.A * color.A };
+        list.AddText(world, size, text.Content, fontSize, text.Bold, text.Alignment, color, shadow, text.ShadowOffset);
     }
 
     private void RoutePointer()
