@@ -53,23 +53,18 @@ public sealed class PhysicsScene : IDisposable
         return collider;
     }
 
-    public Rigidbody DynamicBox(Vector3 position, Vector3 size, float mass = 1f, string name = "Box")
-    {
-        Host.MakeCurrent();
-        var o = new GameObject(name);
-        o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = size;
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        return body;
-    }
+    public Rigidbody DynamicBox(Vector3 position, Vector3 size, float mass = 1f, string name = "Box") =>
+        Dynamic<BoxCollider>(position, mass, name, box => box.Size = size);
 
-    public Rigidbody DynamicSphere(Vector3 position, float radius, float mass = 1f, string name = "Ball")
+    public Rigidbody DynamicSphere(Vector3 position, float radius, float mass = 1f, string name = "Ball") =>
+        Dynamic<SphereCollider>(position, mass, name, sphere => sphere.Radius = radius);
+
+    private Rigidbody Dynamic<TCollider>(Vector3 position, float mass, string name, Action<TCollider> shape) where TCollider : Collider, new()
     {
         Host.MakeCurrent();
         var o = new GameObject(name);
         o.Transform.Position = position;
-        o.AddComponent<SphereCollider>().Radius = radius;
+        shape(o.AddComponent<TCollider>());
         var body = o.AddComponent<Rigidbody>();
         body.Mass = mass;
         return body;
