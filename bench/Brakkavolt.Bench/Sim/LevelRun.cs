@@ -45,20 +45,19 @@ internal sealed class LevelRun : IDisposable
     {
         var bike = Motorcycle_Controller.Instance!;
         var frames = 0;
-        var counted = 0;
-        var allocatedBefore = 0L;
+        var bytesPerFrame = new List<long>(capacity: (int)(maxSeconds / FrameTime) + 1);
         var clock = Stopwatch.StartNew();
         while (!BodyTrigger.finish && !bike.crash && frames * FrameTime < maxSeconds)
         {
-            if (frames == SettlingFrames) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Host.RunFrame(FrameTime);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             frames++;
-            if (frames > SettlingFrames) counted++;
+            if (frames > SettlingFrames) bytesPerFrame.Add(allocated);
         }
         clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var outcome = BodyTrigger.finish ? "finished" : bike.crash ? "crashed" : "timeout";
-        return new RideFigures(outcome, frames, frames * FrameTime, clock.Elapsed.TotalSeconds, counted > 0 ? (double)allocated / counted : double.NaN);
+        return new RideFigures(outcome, frames, frames * FrameTime, clock.Elapsed.TotalSeconds, bytesPerFrame.ToArray());
     }
 
     public void Dispose() => Host.Dispose();

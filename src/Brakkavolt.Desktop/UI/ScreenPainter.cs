@@ -181,7 +181,7 @@ internal sealed class ScreenPainter(FontSet fonts, GpuTextures textures)
 
     private void DrawText(in ScreenCommand c, Vector2 origin, Vector2 scale)
     {
-        var text = c.Text.AsSpan();
+        var text = c.Text.Span;
         var size = c.FontSize * scale.Y;
         if (size < 1f) return;
         var color = RaylibColors.From(c.Color);

@@ -41,7 +41,7 @@ internal sealed class MessageSignLayer : IEngineSystem, IScreenLayer
             var size = Math.Clamp(sign.LetterHeight * pixelsPerMetre, SmallestSize, LargestSize);
             var box = new Vector2(size * (sign.MessageText.Length + 2), size * 1.4f);
             var at = new Vector2(point.X, point.Y) - box / 2f;
-            list.AddText(Matrix3x2.CreateTranslation(at), box, sign.MessageText, size, true, TextAlignment.MiddleCenter, sign.Color, Shadow, ShadowOffset);
+            list.AddText(Matrix3x2.CreateTranslation(at), box, sign.MessageText.AsMemory(), size, true, TextAlignment.MiddleCenter, sign.Color, Shadow, ShadowOffset);
         }
     }
 }

@@ -34,7 +34,7 @@ public readonly record struct ScreenCommand
     public ShapeFill Fill { get; init; }
 
     /// <summary>The text, lines split by '\n'.</summary>
-    public string? Text { get; init; }
+    public ReadOnlyMemory<char> Text { get; init; }
 
     /// <summary>Font size in box units.</summary>
     public float FontSize { get; init; }

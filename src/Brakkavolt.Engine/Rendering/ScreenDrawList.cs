@@ -23,7 +23,7 @@ public sealed class ScreenDrawList
         });
 
     /// <summary>Adds text.</summary>
-    public void AddText(in Matrix3x2 transform, Vector2 size, string text, float fontSize, bool bold, TextAlignment alignment, Color color) =>
+    public void AddText(in Matrix3x2 transform, Vector2 size, ReadOnlyMemory<char> text, float fontSize, bool bold, TextAlignment alignment, Color color) =>
         _commands.Add(new ScreenCommand
         {
             Kind = ScreenCommandKind.Text, Transform = transform, Size = size, Color = color, Text = text,
@@ -31,7 +31,7 @@ public sealed class ScreenDrawList
         });
 
     /// <summary>Adds text over its shadow, the shadow moved by <paramref name="shadowOffset"/>; no shadow when its colour is clear.</summary>
-    public void AddText(in Matrix3x2 transform, Vector2 size, string text, float fontSize, bool bold, TextAlignment alignment, Color color,
+    public void AddText(in Matrix3x2 transform, Vector2 size, ReadOnlyMemory<char> text, float fontSize, bool bold, TextAlignment alignment, Color color,
         Color shadowColor, Vector2 shadowOffset)
     {
         if (shadowColor.A > 0f) AddText(Matrix3x2.CreateTranslation(shadowOffset) * transform, size, text, fontSize, bold, alignment, shadowColor);

@@ -9,8 +9,46 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
 
-    /// <summary>The text shown.</summary>
-    public string Content = "";
+    private string _content = "";
+    private char[] _written = [];
+    private int _writtenLength = -1;
+    private int _version;
+
+    /// <summary>The text shown. Reading it after <see cref="SetContent"/> makes its string then.</summary>
+    public string Content
+    {
+        get
+        {
+            if (_writtenLength >= 0)
+            {
+                _content = new string(_written, 0, _writtenLength);
+                _writtenLength = -1;
+            }
+            return _content;
+        }
+        set
+        {
+            _content = value ?? "";
+            _writtenLength = -1;
+            _version++;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlyMemory<char> Shown => _writtenLength >= 0 ? _written.AsMemory(0, _writtenLength) : _content.AsMemory();
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> without making a string: for a text that changes every frame, such as a
+    /// timer. A string is made only if someone reads <see cref="Content"/>.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> chars)
+    {
+        if (Shown.Span.SequenceEqual(chars)) return;
+        if (_written.Length < chars.Length) _written = new char[Math.Max(chars.Length, 2 * _written.Length)];
+        chars.CopyTo(_written);
+        _writtenLength = chars.Length;
+        _version++;
+    }
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize = 32f;
@@ -30,7 +68,7 @@ public sealed class Text : Graphic
     /// <summary>How far the shadow falls, in canvas units.</summary>
     public System.Numerics.Vector2 ShadowOffset = new(2f, 2f);
 
-    private string? _measuredContent;
+    private int _measuredVersion = -1;
     private float _measuredSize;
     private bool _measuredBold;
     private float _measuredWidth;
@@ -38,7 +76,7 @@ public sealed class Text : Graphic
     /// <summary>The font size drawn in a rectangle of <paramref name="boxSize"/>: <see cref="FontSize"/>, or less so that the text fits.</summary>
     public float FittedFontSize(System.Numerics.Vector2 boxSize, ITextMeasurer measurer)
     {
-        if (!ShrinkToFit || FontSize <= 0f || Content.Length == 0) return FontSize;
+        if (!ShrinkToFit || FontSize <= 0f || Shown.IsEmpty) return FontSize;
         var width = WidestLine(measurer);
         var size = FontSize;
         if (width > boxSize.X && width > 0f) size = FontSize * boxSize.X / width;
@@ -50,9 +88,9 @@ public sealed class Text : Graphic
 
     private float WidestLine(ITextMeasurer measurer)
     {
-        if (ReferenceEquals(_measuredContent, Content) && _measuredSize == FontSize && _measuredBold == Bold) return _measuredWidth;
+        if (_measuredVersion == _version && _measuredSize == FontSize && _measuredBold == Bold) return _measuredWidth;
         var widest = 0f;
-        var rest = Content.AsSpan();
+        var rest = Shown.Span;
         while (true)
         {
             var cut = rest.IndexOf('\n');
@@ -61,7 +99,7 @@ public sealed class Text : Graphic
             if (cut < 0) break;
             rest = rest[(cut + 1)..];
         }
-        _measuredContent = Content;
+        _measuredVersion = _version;
         _measuredSize = FontSize;
         _measuredBold = Bold;
         _measuredWidth = widest;
@@ -71,7 +109,7 @@ public sealed class Text : Graphic
     private int LineCount()
     {
         var lines = 1;
-        foreach (var c in Content)
+        foreach (var c in Shown.Span)
             if (c == '\n') lines++;
         return lines;
     }

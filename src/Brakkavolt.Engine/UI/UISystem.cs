@@ -153,10 +153,10 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
             list.AddShape(world, size, color, image.Shape, image.CornerRadius, image.Sprite, image.Fill);
             return;
         }
-        if (graphic is not Text text || string.IsNullOrEmpty(text.Content)) return;
+        if (graphic is not Text text || text.Shown.IsEmpty) return;
         var fontSize = text.FittedFontSize(size, _host.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance);
         var shadow = text.ShadowColor with { A = text.ShadowColor.A * color.A };
-        list.AddText(world, size, text.Content, fontSize, text.Bold, text.Alignment, color, shadow, text.ShadowOffset);
+        list.AddText(world, size, text.Shown, fontSize, text.Bold, text.Alignment, color, shadow, text.ShadowOffset);
     }
 
     private void RoutePointer()

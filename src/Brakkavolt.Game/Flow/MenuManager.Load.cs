@@ -182,6 +182,8 @@ public sealed partial class MenuManager
         }
     }
 
+    private const string DistancePrefix = "Distance To Finish: ";
+
     private void UpdateDistanceText()
     {
         if (_DistanceLabel is null || !_FinishTransform.IsAlive() || !_PlayerTransform.IsAlive()) return;
@@ -190,17 +192,25 @@ public sealed partial class MenuManager
         var distance = (int)MathF.Round(Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z)), MidpointRounding.ToEven);
         if (distance == _shownDistance) return;
         _shownDistance = distance;
-        _DistanceLabel.Content = string.Create(CultureInfo.InvariantCulture, $"Distance To Finish: {distance}m");
+        // Written in place: the distance changes every few frames of a ride.
+        Span<char> text = stackalloc char[DistancePrefix.Length + 12];
+        DistancePrefix.CopyTo(text);
+        distance.TryFormat(text[DistancePrefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        var length = DistancePrefix.Length + digits;
+        text[length++] = 'm';
+        _DistanceLabel.SetContent(text[..length]);
     }
 
     private void UpdateTimeText()
     {
         if (_TimeLabel is null) return;
-        // The text shows hundredths: a new one is made only when they change.
+        // The text shows hundredths: it is written again only when they change.
         var hundredths = TimeText.Milliseconds(_LevelTimer) / 10;
         if (hundredths == _shownHundredths) return;
         _shownHundredths = hundredths;
-        _TimeLabel.Content = TimeText.Format(_LevelTimer);
+        Span<char> text = stackalloc char[TimeText.Length];
+        TimeText.Write(text, _LevelTimer);
+        _TimeLabel.SetContent(text);
     }
 
     private static void SetText(Text? label, string text)

@@ -24,7 +24,7 @@ public class MessageSignTests
         sign.MessageText = "check point";
         game.Frames(1);
 
-        var texts = backend.Last!.Screen.Commands.Where(c => c.Text == "check point").ToList();
+        var texts = backend.Last!.Screen.Commands.Where(c => c.Text.Span.SequenceEqual("check point")).ToList();
         Assert.Equal(drawn ? 2 : 0, texts.Count); // the message and its shadow
         if (!drawn) return;
         var centre = Vector2.Transform(texts[1].Size / 2f, texts[1].Transform);
@@ -33,7 +33,7 @@ public class MessageSignTests
 
         sign.Transform.Position = new Vector3(0f, 0f, ahead * 2f);
         game.Frames(1);
-        var further = backend.Last!.Screen.Commands.First(c => c.Text == "check point");
+        var further = backend.Last!.Screen.Commands.First(c => c.Text.Span.SequenceEqual("check point"));
         Assert.True(further.FontSize < texts[1].FontSize);
     }
 }

@@ -48,7 +48,7 @@ public class DemoSceneTests
         Assert.True(frame.CulledCount > 0, "what lies beyond the view is left out");
         Assert.InRange(frame.Items.Count, 25, 27); // the bike's parts, the belt and the banner when in view
         Assert.True(frame.Particles.Count > 40);
-        var texts = frame.Screen.Commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text).ToList();
+        var texts = frame.Screen.Commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text.ToString()).ToList();
         Assert.Contains("00:42:30", texts);
         Assert.Contains("GAS", texts);
         Assert.Contains(frame.Screen.Commands, c => c.Fill.Method == FillMethod.Horizontal && c.Fill.Amount == 0.7f);

@@ -143,4 +143,38 @@ public class GraphicTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(60, list.Commands.Count);
     }
+
+    [Fact]
+    public void TextWrittenInPlace_IsPaintedAndMeasuredWithoutAString_AndReadsBackAsContent()
+    {
+        using var ui = new UIFixture();
+        var text = ui.Box("timer", 0, 0, 400, 40, image: false).GameObject.AddComponent<Text>();
+        text.FontSize = 32f;
+        var system = UISystem.For(ui.Game.Host);
+        var list = new ScreenDrawList();
+        Span<char> chars = stackalloc char[8];
+        "00:00:00".CopyTo(chars);
+        text.SetContent(chars);
+        system.PaintScreen(list, ui.Game.Host.ScreenSize);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 100; f++)
+        {
+            chars[6] = (char)('0' + f / 10);
+            chars[7] = (char)('0' + f % 10);
+            text.SetContent(chars);
+            list.Clear();
+            system.PaintScreen(list, ui.Game.Host.ScreenSize);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("00:00:99", Assert.Single(list.Commands, c => c.Kind == ScreenCommandKind.Text).Text.ToString());
+        Assert.Equal("00:00:99", text.Content);
+        Assert.Equal(32f, text.FittedFontSize(new Vector2(400, 40), ApproximateTextMeasurer.Instance));
+        text.SetContent("a text far too long for its box".AsSpan());
+        Assert.True(text.FittedFontSize(new Vector2(400, 40), ApproximateTextMeasurer.Instance) < 32f);
+        text.Content = "set as a string";
+        Assert.Equal("set as a string", text.Shown.ToString());
+    }
 }
