@@ -33,7 +33,7 @@ public readonly record struct ScreenCommand
     /// <summary>How much of the shape shows.</summary>
     public ShapeFill Fill { get; init; }
 
-    /// <summary>The text, lines split by '\n'.</summary>
+    /// <summary>The text, lines split by '\n'; a text written in place (a timer) changes these characters by the next frame.</summary>
     public ReadOnlyMemory<char> Text { get; init; }
 
     /// <summary>Font size in box units.</summary>
