@@ -1,4 +1,5 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Physics;
 
 namespace Brakkavolt.Engine.Platform;
 
@@ -17,8 +18,26 @@ public sealed class MessageSign : Component
     /// <summary>The message's colour.</summary>
     public Color Color = new(1f, 0.85f, 0.3f);
 
+    /// <summary>Names of the layers whose colliders hide the message when they stand between the camera and the sign, such as the ground of a hill; read when the sign is enabled.</summary>
+    public string[] HiddenBy = [];
+
+    /// <summary>The layers of <see cref="HiddenBy"/> as a mask; 0 when nothing hides the message.</summary>
+    internal int HiddenByMask { get; private set; }
+
     /// <inheritdoc />
-    protected override void OnEnable() => MessageSignLayer.For(Host).Add(this);
+    protected override void OnEnable()
+    {
+        HiddenByMask = 0;
+        foreach (var name in HiddenBy)
+        {
+            var layer = Layers.NameToLayer(name);
+            if (layer >= 0) HiddenByMask |= 1 << layer;
+            else Log.Warning($"MessageSign on \"{GameObject.Name}\": no layer is named \"{name}\"; it hides nothing.");
+        }
+        // The physics that answers the sight line exists before the first frame is painted.
+        if (HiddenByMask != 0) PhysicsWorld.Of(Host);
+        MessageSignLayer.For(Host).Add(this);
+    }
 
     /// <inheritdoc />
     protected override void OnDisable() => MessageSignLayer.For(Host).Remove(this);

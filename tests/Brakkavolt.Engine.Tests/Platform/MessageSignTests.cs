@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.Tests.Rendering;
@@ -35,5 +36,36 @@ public class MessageSignTests
         game.Frames(1);
         var further = backend.Last!.Screen.Commands.First(c => c.Text.Span.SequenceEqual("check point"));
         Assert.True(further.FontSize < texts[1].FontSize);
+    }
+
+    [Theory]
+    [InlineData("Ground", false)] // a hill of the hiding layer stands in the way
+    [InlineData("Props", true)]   // a collider on another layer does not hide it
+    [InlineData(null, true)]      // nothing in the way
+    public void SignBehindAColliderOfAHidingLayer_IsNotDrawn(string? blockerLayer, bool drawn)
+    {
+        using var game = new TestGame();
+        game.Host.Layers.Define(10, "Ground");
+        game.Host.Layers.Define(11, "Props");
+        var backend = new RecordingRenderBackend();
+        game.Host.SetService<IRenderBackend>(backend);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var signObject = new GameObject("Sign");
+        signObject.SetActive(false); // as content does: fields first, then enabled
+        var sign = signObject.AddComponent<MessageSign>();
+        sign.HiddenBy = ["Ground"];
+        sign.Transform.Position = new Vector3(0f, 0f, 20f);
+        sign.MessageText = "check point";
+        if (blockerLayer is not null)
+        {
+            var hill = new GameObject("Hill") { Layer = Layers.NameToLayer(blockerLayer) };
+            hill.Transform.Position = new Vector3(0f, 0f, 10f);
+            hill.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+        }
+        signObject.SetActive(true);
+        game.Frames(2);
+
+        Assert.Equal(drawn, backend.Last!.Screen.Commands.Any(c => c.Text.Span.SequenceEqual("check point")));
     }
 }
