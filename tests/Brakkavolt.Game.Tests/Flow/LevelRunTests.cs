@@ -17,6 +17,16 @@ public class LevelRunTests
         Assert.Equal("GO", run.LabelWhenWheelsReleased);
         Assert.Equal(9, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
 
+        // Mid-ride the in-run texts follow the timer and the bike.
+        Assert.True(run.Until(() => run.Menu._LevelTimer > 4f, 10f));
+        Assert.Equal(TimeText.Format(run.Menu._LevelTimer), run.Text(run.Menu._TimeLabel));
+        var finish = run.Menu._FinishTransform!.Position;
+        var bike = run.Menu._PlayerTransform!.Position;
+        var metres = Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(bike.X, bike.Z));
+        var distance = run.Text(run.Menu._DistanceLabel);
+        Assert.Matches(@"^Distance To Finish: \d+m$", distance);
+        Assert.InRange(int.Parse(distance["Distance To Finish: ".Length..^1]), metres - 1f, metres + 1f); // written before the frame moved the bike to its interpolated pose
+
         Assert.True(run.Until(run.WonAnsweringThePrompt, 120f), "the autopilot did not finish level 1");
         var time = run.Menu._LevelTimer;
         Assert.Equal("YOUR TIME: " + TimeText.Format(time), run.Text(run.Menu._WinLabel));
