@@ -119,9 +119,21 @@ public sealed class PrefsFile
     {
         ArgumentNullException.ThrowIfNull(key);
         RequireWellFormed(key, nameof(key));
+        // Storing what is already there leaves nothing to write: a checkpoint that several colliders of one
+        // bike enter in the same step saves once, not once for each.
+        if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return;
         _values[key] = value;
         _dirty = true;
     }
+
+    /// <summary>Same type and same value; floats bit for bit, so that −0 replaces +0 and each NaN keeps its payload.</summary>
+    private static bool SameValue(object a, object b) => (a, b) switch
+    {
+        (float x, float y) => BitConverter.SingleToUInt32Bits(x) == BitConverter.SingleToUInt32Bits(y),
+        (int x, int y) => x == y,
+        (string x, string y) => string.Equals(x, y, StringComparison.Ordinal),
+        _ => false,
+    };
 
     private void Write(byte[] contents)
     {

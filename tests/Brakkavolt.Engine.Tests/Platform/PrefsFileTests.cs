@@ -209,6 +209,25 @@ public sealed class PrefsFileTests : IDisposable
         store.DeleteKey("TotalCash");
         store.Flush();
         Assert.True(File.Exists(StorePath));
+
+        // Storing the values already held changes nothing to write; another type or other bits do.
+        store.SetInt("TotalCash", 500);
+        store.SetFloat("CheckPointTime1", 0f);
+        store.Flush();
+        foreach (var same in new Action[] { () => store.SetInt("TotalCash", 500), () => store.SetFloat("CheckPointTime1", 0f) })
+        {
+            File.Delete(StorePath);
+            same();
+            store.Flush();
+            Assert.False(File.Exists(StorePath));
+        }
+        foreach (var changed in new Action[] { () => store.SetFloat("CheckPointTime1", -0f), () => store.SetFloat("TotalCash", 500f), () => store.SetString("TotalCash", "500") })
+        {
+            File.Delete(StorePath);
+            changed();
+            store.Flush();
+            Assert.True(File.Exists(StorePath));
+        }
     }
 
     [Fact]
