@@ -15,9 +15,8 @@ internal sealed class MessageSignLayer : IEngineSystem, IScreenLayer
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.7f);
     private static readonly Vector2 ShadowOffset = new(2f, 2f);
 
-    private readonly List<MessageSign> _signs = new();
-
     private readonly GameHost _host;
+    private readonly List<MessageSign> _signs = new();
 
     private MessageSignLayer(GameHost host)
     {

@@ -182,8 +182,6 @@ public sealed partial class MenuManager
         }
     }
 
-    private const string DistancePrefix = "Distance To Finish: ";
-
     private void UpdateDistanceText()
     {
         if (_DistanceLabel is null || !_FinishTransform.IsAlive() || !_PlayerTransform.IsAlive()) return;

@@ -109,6 +109,7 @@ public sealed partial class MenuManager : Component
     private readonly CachedLogLine<int> _fuelBarsLine = new("Total Fuel Bars ");
     private long _shownHundredths = -1;
     private int _shownDistance = -1;
+    private const string DistancePrefix = "Distance To Finish: ";
 
     public MenuManager() => EditionIndex = 3;
 
