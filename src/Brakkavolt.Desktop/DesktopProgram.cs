@@ -6,6 +6,7 @@ using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game;
+using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Desktop;
 
@@ -87,6 +88,12 @@ public static class DesktopProgram
                 Log.Error(e.Message);
                 window?.ShowFatalError("The game's content is damaged and cannot be loaded.", e.Message);
                 return 1;
+            }
+
+            if (options.Level is { } wanted && !MenuManager.HasLevel(wanted))
+            {
+                Console.Error.WriteLine($"error: the game has no level {wanted}");
+                return 2;
             }
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);

@@ -16,9 +16,17 @@ namespace Brakkavolt.Game.Flow;
 
 public sealed partial class MenuManager
 {
-    /// <summary>Spends a fuel bar and loads level <paramref name="levelNumber"/>; with no bar left the fuel panel opens instead.</summary>
+    /// <summary>
+    /// Spends a fuel bar and loads level <paramref name="levelNumber"/>; with no bar left the fuel panel opens instead.
+    /// A level the game has no content for is not started: no bar is spent and the screen stays as it is.
+    /// </summary>
     public void LoadLevel(int levelNumber)
     {
+        if (!HasLevel(levelNumber))
+        {
+            Log.Error($"no level template named Level{levelNumber}");
+            return;
+        }
         if (PrefsStore.GetInt(PrefsKeys.TotalFuelBars) <= 0)
         {
             FuelScript.instance?.ActivatePanel();
@@ -76,7 +84,7 @@ public sealed partial class MenuManager
 
         Log.Info("Level Number Select " + levelNumber);
         foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level, 0.1f);
-        var levelTemplate = Resources.Load("Level" + levelNumber);
+        var levelTemplate = Resources.Load(LevelTemplateName(levelNumber))!;
         yield return new WaitForSeconds(1f);
 
         BuildRun(levelNumber, levelTemplate);
@@ -113,13 +121,8 @@ public sealed partial class MenuManager
         }
     }
 
-    private void BuildRun(int levelNumber, Template? levelTemplate)
+    private void BuildRun(int levelNumber, Template levelTemplate)
     {
-        if (levelTemplate is null)
-        {
-            Log.Error($"no level template named Level{levelNumber}");
-            return;
-        }
         Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
         var start = GameObject.Find("StartPosition");
         var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(levelNumber));
@@ -181,6 +184,11 @@ public sealed partial class MenuManager
             yield return new WaitForEndOfFrame();
         }
     }
+
+    /// <summary>True when the game has the content of level <paramref name="levelNumber"/>.</summary>
+    public static bool HasLevel(int levelNumber) => Resources.Load(LevelTemplateName(levelNumber)) is not null;
+
+    private static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
 
     private void UpdateDistanceText()
     {

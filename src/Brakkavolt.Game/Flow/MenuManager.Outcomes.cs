@@ -150,17 +150,21 @@ public sealed partial class MenuManager
         LoadNextLevel(true);
     }
 
-    /// <summary>Unlocks and loads the next level; after the last one the level list opens. The argument is not used.</summary>
+    /// <summary>
+    /// Unlocks and loads the next level; after the last one the level list opens, and so it does when the game has
+    /// no content for the next level yet. The argument is not used.
+    /// </summary>
     public void LoadNextLevel(bool finished)
     {
         RaiseLevelMax();
         _LevelNumber++;
         DeleteCheckPointNow(_LevelNumber);
         Log.Info("Load Next Level " + _LevelNumber);
-        if (_LevelNumber < 12) LoadLevel(_LevelNumber);
+        if (_LevelNumber < 12 && HasLevel(_LevelNumber)) LoadLevel(_LevelNumber);
         else
         {
-            _LevelNumber = 10;
+            if (_LevelNumber < 12) Log.Error($"no level template named Level{_LevelNumber}");
+            _LevelNumber = _LevelNumber < 12 ? _LevelNumber - 1 : 10;
             BlackOut();
             LoadLevelSelect();
         }

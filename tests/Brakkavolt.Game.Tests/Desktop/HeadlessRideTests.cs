@@ -34,5 +34,14 @@ public sealed class HeadlessRideTests : IDisposable
         Assert.Equal("timeout", result.Groups[1].Value);
     }
 
+    [Fact]
+    public void LevelTheGameHasNoContentFor_IsRefusedWithOneLine()
+    {
+        var run = ProgramRun.Start(_dir, "--headless", "--level", "3", "--autopilot");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("error: the game has no level 3", run.Errors.Trim());
+        Assert.DoesNotMatch(ResultLine, run.Output);
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -85,6 +85,32 @@ public class RunOutcomeTests
     }
 
     [Fact]
+    public void LevelWithoutContent_IsNotStarted_AndSpendsNoFuel()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu.LoadLevelSelect();
+        game.Frames(1);
+        var bars = PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
+
+        menu.LoadLevel(3); // a level of the list whose content is not in the game yet
+        game.Frames(30);
+        Assert.True(menu._LevelSelect!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
+        Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level3");
+
+        // "Next level" from the last level there is opens the list, as after the last level of all.
+        menu._LevelNumber = 2;
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(2, menu._LevelNumber);
+        Assert.True(menu._LevelSelect!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
+        Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+    }
+
+    [Fact]
     public void NextLevelAfterTheLast_OpensTheLevelListAtLevelTen()
     {
         var (game, menu) = Menu();
