@@ -7,15 +7,29 @@ using Brakkavolt.Game.Flow;
 namespace Brakkavolt.Game.Economy;
 
 /// <summary>
-/// The fuel bars a level start costs, and the gauge and out-of-fuel panel. For now only the first-start grant,
-/// spending a bar, the gauge and the panel; the refill over real time and the fuel shop come later.
+/// The fuel bars a level start costs: the first-start grant, spending a bar, one bar back every ten minutes of
+/// real time (made up on return after the game was left or closed), the gauge and the out-of-fuel panel. Buying
+/// bars with cash or a video comes with the shop.
 /// </summary>
 public sealed class FuelScript : Component
 {
     private const int FullTank = 10;
+    private const float RefillSeconds = 600f;
 
     /// <summary>The component that most recently ran its first frame.</summary>
     public static FuelScript? instance;
+
+    /// <summary>Seconds until the next bar comes back; it stands still while the tank is full.</summary>
+    public float totalTime;
+
+    /// <summary>The countdown in minutes, with its fraction, as last shown.</summary>
+    public float min;
+
+    /// <summary>The seconds within the minute of the countdown, as last shown.</summary>
+    public float sec;
+
+    /// <summary>One icon per bar, in order; icon i shows while there are more than i bars.</summary>
+    public GameObject[] fuelBars = [];
 
     /// <summary>The gauge group.</summary>
     public GameObject? fuelBar;
@@ -29,15 +43,64 @@ public sealed class FuelScript : Component
     /// <summary>The bar count as a percentage.</summary>
     public Text? percentageFuel;
 
+    /// <summary>Shows the countdown, or "Full".</summary>
+    public GameObject? textShow;
+
+    private Text? _countdown;
+    private int _shownPercentBars = -1;
+
+    private static int Bars
+    {
+        get => PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
+        set => PrefsStore.SetInt(PrefsKeys.TotalFuelBars, value);
+    }
+
     protected override void Start()
     {
         instance = this;
+        _countdown = textShow?.GetComponent<Text>();
+        totalTime = RefillSeconds;
         if (PrefsStore.GetInt(PrefsKeys.OneTime10) == 0)
         {
-            PrefsStore.SetInt(PrefsKeys.TotalFuelBars, FullTank);
-            PrefsStore.SetFloat(PrefsKeys.TotalTime, 600f);
+            Bars = FullTank;
+            PrefsStore.SetFloat(PrefsKeys.TotalTime, RefillSeconds);
             PrefsStore.SetInt(PrefsKeys.OneTime10, 1);
         }
+        CatchUp();
+        if (Bars >= FullTank) Bars = FullTank;
+        RefreshGauge();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) CatchUp();
+        else SaveCountdown();
+    }
+
+    protected override void OnApplicationQuit() => SaveCountdown();
+
+    protected override void Update()
+    {
+        var bars = Bars;
+        if (bars >= FullTank)
+        {
+            ShowPercent(bars);
+            _countdown?.SetContent("Full");
+            return;
+        }
+        totalTime -= Time.UnscaledDeltaTime;
+        min = totalTime / 60f;
+        sec = totalTime % 60f;
+        // Written in place ("9:59", "0:09"): the countdown changes every second.
+        Span<char> text = stackalloc char[24];
+        ((int)min).TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        text[length++] = ':';
+        if (sec < 10f) text[length++] = '0';
+        ((int)sec).TryFormat(text[length..], out var digits, default, CultureInfo.InvariantCulture);
+        _countdown?.SetContent(text[..(length + digits)]);
+        if (totalTime > 0f) return;
+        totalTime = RefillSeconds;
+        if (bars <= FullTank - 1) Bars = bars + 1;
         RefreshGauge();
     }
 
@@ -45,8 +108,8 @@ public sealed class FuelScript : Component
     public void ReduceBars()
     {
         Log.Info("Reducing Bars");
-        var bars = PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
-        if (bars > 0) PrefsStore.SetInt(PrefsKeys.TotalFuelBars, --bars);
+        var bars = Bars;
+        if (bars > 0) Bars = --bars;
         Log.Info(bars.ToString(CultureInfo.InvariantCulture));
         RefreshGauge();
     }
@@ -72,10 +135,38 @@ public sealed class FuelScript : Component
     /// <summary>Hides the gauge.</summary>
     public void DeactivateFuelBar() => fuelBar?.SetActive(false);
 
+    /// <summary>
+    /// Pays the bars of the time away since the countdown was stored: one per whole ten minutes, and the countdown
+    /// goes on from where it stood. Without a readable stored date, or with one in the future (the clock set back),
+    /// no time is counted as away.
+    /// </summary>
+    private void CatchUp()
+    {
+        var away = DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left) ? DateTime.Now - left : TimeSpan.Zero;
+        if (away < TimeSpan.Zero) away = TimeSpan.Zero;
+        Bars += (int)away.TotalMinutes / 10;
+        totalTime = PrefsStore.GetFloat(PrefsKeys.TotalTime) - (float)away.TotalSeconds;
+    }
+
+    private void SaveCountdown()
+    {
+        PrefsStore.SetFloat(PrefsKeys.TotalTime, totalTime);
+        PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now));
+    }
+
     private void RefreshGauge()
     {
-        var bars = PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
+        var bars = Bars;
         if (FillBar is not null) FillBar.FillAmount = bars / (float)FullTank;
-        if (percentageFuel is not null) percentageFuel.Content = (bars * 10).ToString(CultureInfo.InvariantCulture) + "%";
+        _shownPercentBars = -1;
+        ShowPercent(bars);
+        for (var i = 0; i < fuelBars.Length; i++) fuelBars[i]?.SetActive(i < bars);
+    }
+
+    private void ShowPercent(int bars)
+    {
+        if (percentageFuel is null || bars == _shownPercentBars) return;
+        _shownPercentBars = bars;
+        percentageFuel.Content = (bars * 10).ToString(CultureInfo.InvariantCulture) + "%";
     }
 }

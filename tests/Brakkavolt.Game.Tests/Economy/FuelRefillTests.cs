@@ -1,0 +1,105 @@
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Economy;
+using Brakkavolt.Game.Flow;
+
+namespace Brakkavolt.Game.Tests.Economy;
+
+public class FuelRefillTests
+{
+    /// <summary>The game with a store as a player left it, before the menu's first frame.</summary>
+    private static GameFixture LeftWith(int bars, float storedCountdown, double? minutesAway)
+    {
+        var game = new GameFixture();
+        PrefsStore.SetInt(PrefsKeys.OneTime10, 1);
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, bars);
+        PrefsStore.SetFloat(PrefsKeys.TotalTime, storedCountdown);
+        if (minutesAway is { } minutes) PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now.AddMinutes(-minutes)));
+        return game;
+    }
+
+    // The gauge is hidden on the title screen: its texts are read through the component.
+    private static string Countdown() => FuelScript.instance!.textShow!.GetComponent<Text>()!.Content;
+
+    private static string Percent() => FuelScript.instance!.percentageFuel!.Content;
+
+    [Theory]
+    [InlineData(4, 300f, 25.0, 7, 600f)]      // two whole ten minutes away pay 2; the countdown, far below 0, pays the third at once
+    [InlineData(0, 600f, 120.0, 10, -6600f)]  // twelve periods away, capped at a full tank; the countdown stands still while full
+    [InlineData(3, 300f, 4.0, 3, 60f)]        // less than ten minutes: no bar, the countdown goes on from where it stood
+    [InlineData(5, 600f, -30.0, 5, 600f)]     // a stored date in the future (the clock set back) counts as no time away
+    [InlineData(5, 420f, null, 5, 420f)]      // no stored date: no time away
+    public void Start_PaysTheBarsOfTheTimeAway(int bars, float storedCountdown, double? minutesAway, int expectedBars, float expectedCountdown)
+    {
+        using var game = LeftWith(bars, storedCountdown, minutesAway);
+        game.Frames(1);
+
+        Assert.Equal(expectedBars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.InRange(FuelScript.instance!.totalTime, expectedCountdown - 1.5f, expectedCountdown + 1.5f);
+        Assert.Equal((expectedBars * 10) + "%", Percent());
+    }
+
+    [Fact]
+    public void FreshStore_StartsFull()
+    {
+        using var game = new GameFixture();
+        game.Frames(2);
+
+        Assert.Equal(10, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal("100%", Percent());
+        Assert.Equal("Full", Countdown());
+    }
+
+    [Theory]
+    [InlineData(65.5f, "1:05")]
+    [InlineData(9.2f, "0:09")]
+    [InlineData(600f, "9:59")] // the frame's time is taken off before the text is written
+    public void Countdown_ShowsMinutesAndTwoDigitSeconds(float countdown, string expected)
+    {
+        using var game = LeftWith(5, 600f, null);
+        game.Frames(1);
+        FuelScript.instance!.totalTime = countdown;
+        game.Frames(1);
+
+        Assert.Equal(expected, Countdown());
+    }
+
+    [Fact]
+    public void Countdown_RunsOnRealTime_AndPaysABarWhenItRunsOut()
+    {
+        using var game = LeftWith(5, 600f, null);
+        game.Frames(1);
+        game.Host.Clock.TimeScale = 0f;
+        var fuel = FuelScript.instance!;
+        fuel.totalTime = 0.5f;
+
+        game.Seconds(1f);
+
+        Assert.Equal(6, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.InRange(fuel.totalTime, 599f, 600f);
+        Assert.Equal("60%", Percent());
+    }
+
+    [Fact]
+    public void LeavingAndComingBack_StoresTheCountdown_AndPaysTheTimeAwayWithoutTheCap()
+    {
+        using var game = LeftWith(0, 600f, null);
+        game.Frames(1);
+        var fuel = FuelScript.instance!;
+
+        game.Host.SetFocus(false);
+        Assert.Equal(fuel.totalTime, PrefsStore.GetFloat(PrefsKeys.TotalTime));
+        Assert.True(DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left));
+        Assert.InRange((DateTime.Now - left).TotalSeconds, -1.0, 5.0);
+
+        // Two hours later.
+        PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now.AddHours(-2)));
+        game.Host.SetFocus(true);
+        game.Frames(1);
+
+        Assert.Equal(12, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal("120%", Percent());
+        Assert.Equal("Full", Countdown());
+    }
+}
