@@ -88,6 +88,9 @@ public sealed class FuelScript : Component
             _countdown?.SetContent("Full");
             return;
         }
+        // Away from the window the countdown waits: coming back pays that time from the stored date, as a new
+        // start does after the game was closed, and counting it here as well would pay it twice.
+        if (!Host.HasFocus) return;
         totalTime -= Time.UnscaledDeltaTime;
         min = totalTime / 60f;
         sec = totalTime % 60f;

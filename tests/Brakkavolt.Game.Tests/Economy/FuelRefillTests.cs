@@ -92,6 +92,9 @@ public class FuelRefillTests
         Assert.Equal(fuel.totalTime, PrefsStore.GetFloat(PrefsKeys.TotalTime));
         Assert.True(DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left));
         Assert.InRange((DateTime.Now - left).TotalSeconds, -1.0, 5.0);
+        var stored = fuel.totalTime;
+        game.Seconds(2f);
+        Assert.Equal(stored, fuel.totalTime); // the time away is paid on return, not counted down as well
 
         // Two hours later.
         PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now.AddHours(-2)));
