@@ -99,29 +99,25 @@ public class RunOutcomeTests
         Assert.False(menu._LoadScreen!.ActiveSelf);
         Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
         Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level3");
-
-        // "Next level" from the last level there is opens the list, as after the last level of all.
-        menu._LevelNumber = 2;
-        menu.LoadNextLevelButtonPress();
-        game.Frames(2);
-        Assert.Equal(2, menu._LevelNumber);
-        Assert.True(menu._LevelSelect!.ActiveSelf);
-        Assert.False(menu._LoadScreen!.ActiveSelf);
-        Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
     }
 
-    [Fact]
-    public void NextLevelAfterTheLast_OpensTheLevelListAtLevelTen()
+    [Theory]
+    [InlineData(11, 10)] // after the last level of all
+    [InlineData(2, 2)]   // after the last level the game has content for so far
+    public void NextLevelWithNoneToFollow_OpensTheLevelList_AndSpendsNoFuel(int finishedLevel, int expectedLevel)
     {
         var (game, menu) = Menu();
         using var _ = game;
-        menu._LevelNumber = 11;
+        var bars = PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
+        menu._LevelNumber = finishedLevel;
         menu.LoadNextLevelButtonPress();
         game.Frames(2);
-        Assert.Equal(10, menu._LevelNumber);
+        Assert.Equal(expectedLevel, menu._LevelNumber);
         Assert.True(menu._LevelSelect!.ActiveSelf);
         Assert.True(menu._Overlay!.ActiveSelf);
         Assert.False(menu._WinScreen!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
+        Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
     }
 
     [Fact]
