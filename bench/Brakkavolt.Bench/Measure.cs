@@ -5,6 +5,24 @@ namespace Brakkavolt.Bench;
 /// <summary>Timing and allocation helpers: warm up, then take the median of several runs.</summary>
 public static class Measure
 {
+    /// <summary>
+    /// Repeats <paramref name="round"/> for at least <paramref name="duration"/> and returns how many rounds ran.
+    /// Tiered compilation takes a few seconds of a run to bring the hot paths to their optimised form; figures
+    /// taken before that measure the compiler, not the code.
+    /// </summary>
+    public static int WarmUp(TimeSpan duration, Action round)
+    {
+        var clock = Stopwatch.StartNew();
+        var rounds = 0;
+        do
+        {
+            round();
+            rounds++;
+        }
+        while (clock.Elapsed < duration);
+        return rounds;
+    }
+
     /// <summary>Median nanoseconds per call of <paramref name="action"/> over <paramref name="runs"/> runs of <paramref name="iterations"/> calls.</summary>
     public static double NanosecondsPerCall(Action action, int iterations, int runs = 7, int warmup = 0)
     {

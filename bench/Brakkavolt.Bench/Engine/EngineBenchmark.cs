@@ -16,6 +16,10 @@ public sealed class EngineBenchmark : IBenchmark
         for (var i = 0; i < ObjectCount; i++) new GameObject($"o{i}").AddComponent<EmptyUpdate>();
         var empty = new GameHost(new GameHostOptions { Console = TextWriter.Null });
         host.MakeCurrent();
+        Measure.WarmUp(TimeSpan.FromSeconds(3), () =>
+        {
+            for (var i = 0; i < FramesPerRun; i++) host.RunFrame(1f / 60f);
+        });
 
         var withComponents = Measure.NanosecondsPerCall(() => host.RunFrame(1f / 60f), FramesPerRun);
         empty.MakeCurrent();

@@ -12,10 +12,24 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const int Rounds = 15;
     private const int AllocationSteps = 500;
 
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(6);
+
     public string Name => "physics";
 
     public void Run(BenchReport report)
     {
+        // Throwaway rigs, so that the measured ones start at the start of the ground.
+        Measure.WarmUp(WarmUp, static () =>
+        {
+            using var engineWarm = new EngineBikeRig();
+            using var rawWarm = new RawBikeRig();
+            for (var i = 0; i < SettleSteps + Rounds * StepsPerRun * 3; i++)
+            {
+                engineWarm.Step();
+                rawWarm.Step();
+            }
+        });
+
         using var engine = new EngineBikeRig();
         using var raw = new RawBikeRig();
         for (var i = 0; i < SettleSteps; i++)

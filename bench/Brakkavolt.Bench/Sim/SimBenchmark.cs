@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brakkavolt.Bench.Sim;
 
 /// <summary>
@@ -12,24 +10,18 @@ public sealed class SimBenchmark : IBenchmark
     private const int MeasuredRides = 9;
     private const float MaxSeconds = 120f;
 
-    /// <summary>
-    /// Tiered compilation needs several seconds of a run before the hot paths are in their optimised form: the
-    /// first rides of a process run at a fifth to a half of the speed it settles at.
-    /// </summary>
+    /// <summary>The first rides of a process run at a fifth to a half of the speed it settles at.</summary>
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(10);
 
     public string Name => "sim";
 
     public void Run(BenchReport report)
     {
-        var warming = Stopwatch.StartNew();
-        var warmUpRides = 0;
-        while (warming.Elapsed < WarmUp)
+        var warmUpRides = Measure.WarmUp(WarmUp, static () =>
         {
             using var run = new LevelRun(Level);
             run.Ride(MaxSeconds);
-            warmUpRides++;
-        }
+        });
 
         var rides = new List<RideFigures>();
         for (var i = 0; i < MeasuredRides; i++)
