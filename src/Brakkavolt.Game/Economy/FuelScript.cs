@@ -46,6 +46,15 @@ public sealed class FuelScript : Component
     /// <summary>Shows the countdown, or "Full".</summary>
     public GameObject? textShow;
 
+    /// <summary>The rectangle that moves when the out-of-fuel panel opens and closes: the gauge.</summary>
+    public RectTransform? originalTransform;
+
+    /// <summary>Where the gauge stands while the out-of-fuel panel is open; a sibling of the gauge.</summary>
+    public RectTransform? changedRect;
+
+    /// <summary>Where the gauge stands otherwise; a sibling of the gauge.</summary>
+    public RectTransform? saveOriginalRect;
+
     private Text? _countdown;
     private int _shownPercentBars = -1;
 
@@ -120,6 +129,7 @@ public sealed class FuelScript : Component
     /// <summary>Opens the out-of-fuel panel with the gauge.</summary>
     public void ActivatePanel()
     {
+        MoveGaugeTo(changedRect);
         Log.Info("Activating Fuel");
         fuelBar?.SetActive(true);
         activePanel?.SetActive(true);
@@ -128,6 +138,7 @@ public sealed class FuelScript : Component
     /// <summary>Closes the out-of-fuel panel.</summary>
     public void Back()
     {
+        MoveGaugeTo(saveOriginalRect);
         fuelBar?.SetActive(true);
         activePanel?.SetActive(false);
     }
@@ -155,6 +166,16 @@ public sealed class FuelScript : Component
     {
         PrefsStore.SetFloat(PrefsKeys.TotalTime, totalTime);
         PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now));
+    }
+
+    /// <summary>Puts the gauge where <paramref name="place"/> stands: they share a parent, so its anchors and position say where.</summary>
+    private void MoveGaugeTo(RectTransform? place)
+    {
+        if (originalTransform is null || place is null) return;
+        originalTransform.AnchorMin = place.AnchorMin;
+        originalTransform.AnchorMax = place.AnchorMax;
+        originalTransform.Pivot = place.Pivot;
+        originalTransform.AnchoredPosition = place.AnchoredPosition;
     }
 
     private void RefreshGauge()

@@ -6,7 +6,7 @@ using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Game.Tests.Economy;
 
-public class FuelRefillTests
+public class FuelScriptTests
 {
     /// <summary>The game with a store as a player left it, before the menu's first frame.</summary>
     private static GameFixture LeftWith(int bars, float storedCountdown, double? minutesAway)
@@ -104,5 +104,26 @@ public class FuelRefillTests
         Assert.Equal(12, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
         Assert.Equal("120%", Percent());
         Assert.Equal("Full", Countdown());
+    }
+
+    [Fact]
+    public void OutOfFuelPanel_TakesTheGaugeOntoIt_AndBackTakesItHome()
+    {
+        using var game = LeftWith(0, 300f, null);
+        game.Frames(1);
+        var fuel = FuelScript.instance!;
+        var gauge = fuel.originalTransform!;
+        var home = (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition);
+
+        MenuManager.Instance!.LoadLevelSelect();
+        MenuManager.Instance.LoadLevel(1);
+        game.Frames(1);
+        Assert.True(fuel.activePanel!.ActiveSelf);
+        Assert.Equal((fuel.changedRect!.AnchorMin, fuel.changedRect.Pivot, fuel.changedRect.AnchoredPosition), (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
+
+        fuel.Back();
+        game.Frames(1);
+        Assert.False(fuel.activePanel.ActiveSelf);
+        Assert.Equal(home, (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
     }
 }
