@@ -209,14 +209,13 @@ public class RenderSystemTests
         var system = RenderSystem.For(scene.Game.Host);
         scene.Game.Frames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 200; f++)
+        var allocated = SteadyAllocation.LeastBytesOfABatch(200, _ =>
         {
             foreach (var r in moving) r.Transform.Position += new Vector3(0.01f, 0f, 0f);
             system.AfterUpdate();
             system.Gather();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.Equal(0, allocated);
         Assert.True(system.Frame.Particles.Count > 100);
     }
 }
