@@ -35,8 +35,14 @@ public static class Measure
             sw.Stop();
             samples[r] = sw.Elapsed.TotalNanoseconds / iterations;
         }
-        Array.Sort(samples);
-        return samples[runs / 2];
+        return Median(samples);
+    }
+
+    /// <summary>The middle value of <paramref name="samples"/> (the upper one of an even count); the samples are left as they are.</summary>
+    public static T Median<T>(IEnumerable<T> samples) where T : IComparable<T>
+    {
+        var sorted = samples.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, after a warm-up.</summary>

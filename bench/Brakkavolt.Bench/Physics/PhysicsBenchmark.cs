@@ -50,8 +50,8 @@ public sealed class PhysicsBenchmark : IBenchmark
             if (round % 2 == 0) rawSamples.Add(Measure.NanosecondsPerCall(raw.Step, StepsPerRun, runs: 3));
         }
         var ratios = engineSamples.Zip(rawSamples, (e, r) => e / r).ToList();
-        var engineNs = Median(engineSamples);
-        var rawNs = Median(rawSamples);
+        var engineNs = Measure.Median(engineSamples);
+        var rawNs = Measure.Median(rawSamples);
         var bytes = Measure.BytesPerCall(engine.Step, AllocationSteps);
         var rawBytes = Measure.BytesPerCall(raw.Step, AllocationSteps);
 
@@ -59,14 +59,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         report.Note($"after the runs the bike is at x = {engine.FrameX:0} m (engine) and {raw.FrameX:0} m (raw); wheel contact begins and ends reported: {engine.WheelContactChanges}");
         report.Figure("engine_ms_per_step", engineNs / 1e6);
         report.Figure("jitter_ms_per_step", rawNs / 1e6);
-        report.Figure("overhead_ratio", Median(ratios));
+        report.Figure("overhead_ratio", Measure.Median(ratios));
         report.Figure("bytes_per_step", bytes);
         report.Figure("jitter_bytes_per_step", rawBytes);
-    }
-
-    private static double Median(List<double> samples)
-    {
-        samples.Sort();
-        return samples[samples.Count / 2];
     }
 }

@@ -9,16 +9,7 @@ internal sealed record RideFigures(string Outcome, int Frames, double GameSecond
     public double RealtimeFactor => GameSeconds / WallSeconds;
 
     /// <summary>What the typical frame allocates: the median of the counted frames.</summary>
-    public long SteadyBytesPerFrame
-    {
-        get
-        {
-            if (BytesPerFrame.Length == 0) return 0;
-            var sorted = (long[])BytesPerFrame.Clone();
-            Array.Sort(sorted);
-            return sorted[sorted.Length / 2];
-        }
-    }
+    public long SteadyBytesPerFrame => BytesPerFrame.Length == 0 ? 0 : Measure.Median(BytesPerFrame);
 
     /// <summary>Counted frames that allocated anything.</summary>
     public int AllocatingFrames => BytesPerFrame.Count(b => b > 0);

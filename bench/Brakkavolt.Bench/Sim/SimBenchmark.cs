@@ -35,7 +35,7 @@ public sealed class SimBenchmark : IBenchmark
 
         report.Note($"level {Level}, frames of 1/60 s; {MeasuredRides} rides after {warmUpRides} warm-up rides in {WarmUp.TotalSeconds:0} s, times real time: {factors}");
         report.Note($"the median ride: {median.Outcome} after {median.GameSeconds:0.00} s of game time in {median.Frames} frames, {median.WallSeconds * 1000.0 / median.Frames:0.000} ms per frame");
-        report.Note($"of its {median.BytesPerFrame.Length} counted frames {median.AllocatingFrames} allocated, {median.TotalBytes} bytes in all (checkpoint and finish saves, physics buffers growing on first contacts)");
+        report.Note($"of its {median.BytesPerFrame.Length} counted frames {median.AllocatingFrames} allocated, {median.TotalBytes} bytes in all");
         foreach (var ride in rides)
             if (ride.Outcome != "finished") report.Note($"a ride ended {ride.Outcome} after {ride.GameSeconds:0.00} s");
         report.Figure("realtime_factor", median.RealtimeFactor);

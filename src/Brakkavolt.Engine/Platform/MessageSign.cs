@@ -27,13 +27,7 @@ public sealed class MessageSign : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        HiddenByMask = 0;
-        foreach (var name in HiddenBy)
-        {
-            var layer = Layers.NameToLayer(name);
-            if (layer >= 0) HiddenByMask |= 1 << layer;
-            else Log.Warning($"MessageSign on \"{GameObject.Name}\": no layer is named \"{name}\"; it hides nothing.");
-        }
+        HiddenByMask = Layers.Mask(HiddenBy, $"MessageSign on \"{GameObject.Name}\"");
         // The physics that answers the sight line exists before the first frame is painted.
         if (HiddenByMask != 0) PhysicsWorld.Of(Host);
         MessageSignLayer.For(Host).Add(this);

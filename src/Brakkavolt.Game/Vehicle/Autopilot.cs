@@ -68,12 +68,7 @@ public sealed class Autopilot : Component
 
     protected override void Awake() => _current = this;
 
-    protected override void Start()
-    {
-        _groundMask = 0;
-        foreach (var name in GroundLayers)
-            if (Layers.NameToLayer(name) is var layer and >= 0) _groundMask |= 1 << layer;
-    }
+    protected override void Start() => _groundMask = Layers.Mask(GroundLayers, nameof(Autopilot));
 
     protected override void FixedUpdate()
     {
