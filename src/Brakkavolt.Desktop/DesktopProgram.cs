@@ -105,7 +105,7 @@ public static class DesktopProgram
             }
             if (script is not null)
             {
-                var runner = new ScriptRunner(host, scriptInput!, new ScriptView(), loop.RunFrame,
+                var runner = new ScriptRunner(host, scriptInput!, loop.RunFrame,
                     window is null ? null : window.RequestScreenshot, Console.Out);
                 var code = runner.Run(script);
                 host.NotifyQuit();

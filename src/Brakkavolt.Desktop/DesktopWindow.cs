@@ -73,31 +73,22 @@ internal sealed class DesktopWindow : IDisposable
     public void ShowFatalError(string headline, string detail)
     {
         Raylib.SetTargetFPS(30);
+        var lines = Wrap(detail, 90).ToList();
         for (var frame = 1; !Raylib.WindowShouldClose() && (_options.Frames is not { } last || frame <= last); frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(24, 24, 32, 255));
             Raylib.DrawText(headline, 40, 40, 28, Raylib_cs.Color.White);
             var y = 100;
-            foreach (var line in Wrap(detail, 90))
+            foreach (var line in lines)
             {
                 Raylib.DrawText(line, 40, y, 20, Raylib_cs.Color.LightGray);
                 y += 28;
             }
             Raylib.DrawText("Close the window to quit.", 40, y + 20, 20, Raylib_cs.Color.Gray);
-            if (frame == _options.Frames && _options.ScreenshotPath is { } path) Capture(path);
+            if (frame == _options.Frames && _options.ScreenshotPath is { } path) Screenshot.Save(path);
             Raylib.EndDrawing();
         }
-    }
-
-    private static void Capture(string path)
-    {
-        path = Path.GetFullPath(path);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (!Raylib.ExportImage(image, path)) Log.Error($"could not save the screenshot {path}");
-        Raylib.UnloadImage(image);
     }
 
     private static IEnumerable<string> Wrap(string text, int width)

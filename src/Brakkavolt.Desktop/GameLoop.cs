@@ -5,7 +5,8 @@ namespace Brakkavolt.Desktop;
 /// <summary>Runs frames: at the window's pace, or at a fixed 1/60 s when scripted, headless or counted.</summary>
 internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedFrameTime)
 {
-    private const float FixedFrameTime = 1f / 60f;
+    /// <summary>The frame time of scripted, counted and headless runs.</summary>
+    public const float FixedFrameTime = 1f / 60f;
 
     /// <summary>Called before every frame (a level ride's driver).</summary>
     public Action? BeforeFrame { get; set; }

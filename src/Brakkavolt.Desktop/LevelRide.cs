@@ -19,7 +19,6 @@ internal sealed class LevelRide
     private readonly float _maxSeconds;
     private readonly bool _autopilot;
     private bool _started;
-    private int _crashes;
 
     public LevelRide(GameHost host, int level, bool autopilot, ScriptedInputSource? taps, float maxSeconds)
     {
@@ -60,13 +59,13 @@ internal sealed class LevelRide
             frames++;
             var menu = MenuManager.Instance;
             if (BodyTrigger.finish && Motorcycle_Controller.Instance.IsAlive()) { outcome = "finished"; break; }
-            if (menu.IsAlive() && menu._Crashed) { _crashes++; outcome = "crashed"; break; }
+            if (menu.IsAlive() && menu._Crashed) { outcome = "crashed"; break; }
             if (_host.Clock.Time > _maxSeconds) { outcome = "timeout"; break; }
         }
         var time = MenuManager.Instance?._LevelTimer ?? 0f;
         var msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: outcome={outcome} level={_level} time={time:0.00} crashes={_crashes} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
+            $"result: outcome={outcome} level={_level} time={time:0.00} crashes={(outcome == "crashed" ? 1 : 0)} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
         _host.NotifyQuit();
         return 0;
     }

@@ -10,7 +10,6 @@ internal sealed class MergedInputSource(IInputSource devices, ScriptedInputSourc
     public void Poll(InputSnapshot snapshot)
     {
         devices.Poll(snapshot);
-        _scripted.CopyFrom(snapshot);
         script.Poll(_scripted);
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
             if (_scripted.IsKeyHeld(key)) snapshot.SetKey(key, true);

@@ -50,7 +50,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>Saves the next frame as a PNG at <paramref name="path"/>, captured before it is presented.</summary>
-    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+    public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <inheritdoc />
     public void Draw(RenderFrame frame)
@@ -126,12 +126,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     {
         if (_screenshotPath is not { } path) return;
         _screenshotPath = null;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (Raylib.ExportImage(image, path)) Log.Info($"screenshot saved: {path}");
-        else Log.Error($"could not save the screenshot {path}");
-        Raylib.UnloadImage(image);
+        Screenshot.Save(path);
     }
 
     /// <inheritdoc />

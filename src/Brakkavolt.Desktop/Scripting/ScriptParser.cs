@@ -37,7 +37,7 @@ public static class ScriptParser
                 throw new ScriptException(lineNumber, arity.Min == arity.Max
                     ? $"'{verb}' takes {arity.Min} argument(s), got {args.Count}"
                     : $"'{verb}' takes {arity.Min} to {arity.Max} arguments, got {args.Count}");
-            steps.Add(new ScriptStep(lineNumber, verb, args, source));
+            steps.Add(new ScriptStep(lineNumber, verb, args));
         }
         return steps;
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Desktop.Scripting;
@@ -9,12 +11,8 @@ namespace Brakkavolt.Desktop.Scripting;
 /// <summary>Runs a test script against the real game at a fixed frame time, printing "> " lines; stops at the first failed expectation.</summary>
 public sealed class ScriptRunner
 {
-    /// <summary>The frame time scripts run at.</summary>
-    public const float FrameTime = 1f / 60f;
-
     private readonly GameHost _host;
     private readonly ScriptedInputSource _input;
-    private readonly IScriptView _view;
     private readonly Func<bool> _runFrame;
     private readonly Action<string>? _screenshot;
     private readonly TextWriter _output;
@@ -22,14 +20,13 @@ public sealed class ScriptRunner
     /// <param name="host">The game.</param>
     /// <param name="input">The game's input source, which the script drives.</param>
     /// <param name="view">Reads texts and UI positions.</param>
-    /// <param name="runFrame">Runs one frame of <see cref="FrameTime"/>; false when the window was closed.</param>
+    /// <param name="runFrame">Runs one frame of <see cref="GameLoop.FixedFrameTime"/>; false when the window was closed.</param>
     /// <param name="screenshot">Saves the next frame to a file; null without a window.</param>
     /// <param name="output">Where printed lines go.</param>
-    public ScriptRunner(GameHost host, ScriptedInputSource input, IScriptView view, Func<bool> runFrame, Action<string>? screenshot, TextWriter output)
+    public ScriptRunner(GameHost host, ScriptedInputSource input, Func<bool> runFrame, Action<string>? screenshot, TextWriter output)
     {
         _host = host;
         _input = input;
-        _view = view;
         _runFrame = runFrame;
         _screenshot = screenshot;
         _output = output;
@@ -60,7 +57,7 @@ public sealed class ScriptRunner
         switch (step.Verb)
         {
             case "wait":
-                return Frames((int)MathF.Round(Number(step, a[0]) / FrameTime));
+                return Frames(FramesFor(Number(step, a[0])));
             case "frames":
                 return Frames((int)Number(step, a[0]));
             case "tap":
@@ -74,7 +71,7 @@ public sealed class ScriptRunner
             case "hold":
                 _input.MovePointer(CentreOf(step, a[0]));
                 _input.SetPointer(true);
-                if (!Frames(Math.Max(1, (int)MathF.Round(Number(step, a[1]) / FrameTime)))) return false;
+                if (!Frames(Math.Max(1, FramesFor(Number(step, a[1]))))) return false;
                 _input.SetPointer(false);
                 return Frames(1);
             case "print":
@@ -226,17 +223,17 @@ public sealed class ScriptRunner
     private string Describe(ScriptStep step, string path)
     {
         var obj = Require(step, path);
-        return _view.TextOf(obj) ?? (obj.ActiveInHierarchy ? "active" : "inactive");
+        return TextOf(obj) ?? (obj.ActiveInHierarchy ? "active" : "inactive");
     }
 
     private string TextAt(ScriptStep step, string path) =>
-        _view.TextOf(Require(step, path)) ?? throw new ScriptException(step.Line, $"'{path}' shows no text");
+        TextOf(Require(step, path)) ?? throw new ScriptException(step.Line, $"'{path}' shows no text");
 
     private Vector2 CentreOf(ScriptStep step, string path)
     {
         var obj = Require(step, path);
         if (!obj.ActiveInHierarchy) throw new ScriptException(step.Line, $"'{path}' is not active, so it cannot be pressed");
-        return _view.ScreenCentreOf(obj) ?? throw new ScriptException(step.Line, $"'{path}' is not a UI element");
+        return ScreenCentreOf(obj) ?? throw new ScriptException(step.Line, $"'{path}' is not a UI element");
     }
 
     private GameObject Require(ScriptStep step, string path) =>
@@ -253,4 +250,11 @@ public sealed class ScriptRunner
             : throw new ScriptException(step.Line, $"unknown key '{name}'");
 
     private void Print(string text) => _output.WriteLine($"> {text}");
+
+    private static int FramesFor(float seconds) => (int)MathF.Round(seconds / GameLoop.FixedFrameTime);
+
+    private static string? TextOf(GameObject obj) => obj.GetComponent<Text>()?.Content;
+
+    private static Vector2? ScreenCentreOf(GameObject obj) =>
+        obj.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenMatrix(out var matrix, out var size) ? ScreenRect.Around(matrix, size).Center : null;
 }
