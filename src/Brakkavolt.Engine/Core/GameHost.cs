@@ -102,8 +102,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The engine system of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
     public T GetOrAddSystem<T>(Func<GameHost, T> create) where T : class, IEngineSystem
     {
-        foreach (var s in _systems)
-            if (s is T found) return found;
+        if (GetSystem<T>() is { } found) return found;
         var system = create(this);
         _systems.Add(system);
         return system;
@@ -124,13 +123,14 @@ public sealed class GameHost : IDisposable
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    /// <remarks>The systems are walked by index: a hook may bring up another system on its first use.</remarks>
     public void RunFrame(float realDeltaSeconds)
     {
         _current = this;
         Clock.BeginFrame(realDeltaSeconds);
 
         Input.Advance(InputSource);
-        foreach (var s in _systems) s.AfterInput();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
 
         Lifecycle.RunStarts();
         RunFixedSteps();
@@ -139,15 +139,15 @@ public sealed class GameHost : IDisposable
         Lifecycle.RunUpdate();
         Invokes.Run();
         Coroutines.RunFramePhase();
-        foreach (var s in _systems) s.AfterUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
         Lifecycle.RunLateUpdate();
 
-        foreach (var s in _systems) s.Render();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Render();
         Coroutines.RunEndOfFramePhase();
 
         Destruction.Flush();
         Scenes.ApplyPendingLoad();
-        foreach (var s in _systems) s.EndOfFrame();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
     }
 
     private void RunFixedSteps()
@@ -158,7 +158,7 @@ public sealed class GameHost : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Clock.FixedDeltaTime);
             }
             finally
             {

@@ -1,5 +1,4 @@
 using Brakkavolt.Engine.Core;
-using Brakkavolt.Engine.Physics;
 
 namespace Brakkavolt.Engine.Platform;
 
@@ -28,8 +27,6 @@ public sealed class MessageSign : Component
     protected override void OnEnable()
     {
         HiddenByMask = Layers.Mask(HiddenBy, $"MessageSign on \"{GameObject.Name}\"");
-        // The physics that answers the sight line exists before the first frame is painted.
-        if (HiddenByMask != 0) PhysicsWorld.Of(Host);
         MessageSignLayer.For(Host).Add(this);
     }
 

@@ -35,31 +35,29 @@ internal sealed class MessageSignLayer : IEngineSystem, IScreenLayer
 
     public void PaintScreen(ScreenDrawList list, Vector2 screenSize)
     {
-        var camera = Camera.Main;
-        if (camera is null) return;
+        if (_signs.Count == 0 || RenderSystem.For(_host).MainCamera is not { } camera) return;
+        var view = camera.ViewFor(screenSize);
+        var physics = _host.GetSystem<PhysicsWorld>();
         foreach (var sign in _signs)
         {
             if (sign.MessageText.Length == 0) continue;
             var anchor = sign.Transform.Position + new Vector3(0f, sign.Height, 0f);
-            var point = camera.WorldToScreenPoint(anchor);
+            var point = view.WorldToViewport(anchor) * new Vector3(screenSize, 1f);
             if (point.Z <= 0.5f || point.Z > MaximumDistance) continue;
-            if (sign.HiddenByMask != 0 && IsHidden(camera.Transform.Position, anchor, sign.HiddenByMask)) continue;
-            var pixelsPerMetre = camera.Orthographic
-                ? screenSize.Y / (2f * camera.OrthographicSize)
-                : screenSize.Y / (2f * point.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
-            var size = Math.Clamp(sign.LetterHeight * pixelsPerMetre, SmallestSize, LargestSize);
+            var size = Math.Clamp(sign.LetterHeight * screenSize.Y / (2f * view.HalfHeightAt(point.Z)), SmallestSize, LargestSize);
             var box = new Vector2(size * (sign.MessageText.Length + 2), size * 1.4f);
             var at = new Vector2(point.X, point.Y) - box / 2f;
+            if (at.X > screenSize.X || at.Y > screenSize.Y || at.X + box.X < 0f || at.Y + box.Y < 0f) continue;
+            if (physics is not null && sign.HiddenByMask != 0 && IsHidden(physics, view.Position, anchor, sign.HiddenByMask)) continue;
             list.AddText(Matrix3x2.CreateTranslation(at), box, sign.MessageText.AsMemory(), size, true, TextAlignment.MiddleCenter, sign.Color, Shadow, ShadowOffset);
         }
     }
 
     /// <summary>True when a collider on the masked layers stands between the eye and the message (the sign's own post aside).</summary>
-    private bool IsHidden(Vector3 eye, Vector3 anchor, int mask)
+    private static bool IsHidden(PhysicsWorld physics, Vector3 eye, Vector3 anchor, int mask)
     {
         var toSign = anchor - eye;
         var distance = toSign.Length();
-        return distance > SignClearance && _host.GetSystem<PhysicsWorld>() is { } physics
-            && physics.Raycast(eye, toSign, out _, distance - SignClearance, mask);
+        return distance > SignClearance && physics.Raycast(eye, toSign, out _, distance - SignClearance, mask);
     }
 }

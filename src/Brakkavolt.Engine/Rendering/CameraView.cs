@@ -17,6 +17,9 @@ public readonly record struct CameraView(
 {
     private float TanHalfHeight => MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
 
+    /// <summary>Half the height of what the view shows at <paramref name="depth"/> along it, in world units.</summary>
+    public float HalfHeightAt(float depth) => Orthographic ? OrthographicSize : MathF.Max(depth, 1e-6f) * TanHalfHeight;
+
     /// <summary>A world point in viewport terms: x 0..1 left to right, y 0..1 top to bottom, z the depth along the view.</summary>
     public Vector3 WorldToViewport(Vector3 world)
     {
@@ -24,7 +27,7 @@ public readonly record struct CameraView(
         var x = Vector3.Dot(d, Right);
         var y = Vector3.Dot(d, Up);
         var z = Vector3.Dot(d, Forward);
-        float halfH = Orthographic ? OrthographicSize : MathF.Max(z, 1e-6f) * TanHalfHeight;
+        var halfH = HalfHeightAt(z);
         var halfW = halfH * Aspect;
         return new Vector3(0.5f + 0.5f * x / halfW, 0.5f - 0.5f * y / halfH, z);
     }
