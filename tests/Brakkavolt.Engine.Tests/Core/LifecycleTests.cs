@@ -260,4 +260,34 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Blur", "p.Focus", "p.Quit" }, probe.Journal.Where(j => j is "p.Blur" or "p.Focus" or "p.Quit"));
         Assert.True(game.Host.QuitRequested);
     }
+
+    [Fact]
+    public void ASystemBroughtUpInsideAnotherSystemsHook_JoinsTheSameFrame()
+    {
+        using var game = new TestGame();
+        var first = game.Host.GetOrAddSystem(static h => new SpawningSystem(h));
+
+        game.Frames(1);
+
+        var spawned = game.Host.GetSystem<CountingSystem>();
+        Assert.NotNull(spawned);
+        Assert.Equal(1, spawned.Renders); // added during AfterInput, it still paints in that frame
+        Assert.Equal(1, first.Renders);
+    }
+
+    private sealed class SpawningSystem(GameHost host) : IEngineSystem
+    {
+        public int Renders { get; private set; }
+
+        public void AfterInput() => host.GetOrAddSystem(static _ => new CountingSystem());
+
+        public void Render() => Renders++;
+    }
+
+    private sealed class CountingSystem : IEngineSystem
+    {
+        public int Renders { get; private set; }
+
+        public void Render() => Renders++;
+    }
 }
