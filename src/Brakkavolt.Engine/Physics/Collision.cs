@@ -11,9 +11,6 @@ public sealed class Collision
 {
     private readonly List<ContactPoint> _contacts = new();
 
-    /// <summary>This side's collider.</summary>
-    public Collider ThisCollider { get; private set; } = null!;
-
     /// <summary>The collider on the other side.</summary>
     public Collider Collider { get; private set; } = null!;
 
@@ -35,9 +32,8 @@ public sealed class Collision
 
     internal List<ContactPoint> ContactList => _contacts;
 
-    internal void Set(Collider thisCollider, Collider other, Vector3 relativeVelocity)
+    internal void Set(Collider other, Vector3 relativeVelocity)
     {
-        ThisCollider = thisCollider;
         Collider = other;
         RelativeVelocity = relativeVelocity;
     }

@@ -71,6 +71,4 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         a.IgnoredPairCount += change;
         b.IgnoredPairCount += change;
     }
-
-    public bool IsPairIgnored(Collider a, Collider b) => _ignoredPairs.Contains(ContactPair.KeyOf(a, b));
 }

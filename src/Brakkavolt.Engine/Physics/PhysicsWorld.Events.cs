@@ -53,8 +53,8 @@ public sealed partial class PhysicsWorld
         var toB = (pair.B.Body is not null || !exit) && HasHandler(kind, pair.B);
         if (!toA && !toB) return;
         var relative = kind == ContactEventKind.Enter ? pair.RelativeVelocityAtStart : VelocityOf(pair.B) - VelocityOf(pair.A);
-        pair.SeenFromA.Set(pair.A, pair.B, relative);
-        pair.SeenFromB.Set(pair.B, pair.A, -relative);
+        pair.SeenFromA.Set(pair.B, relative);
+        pair.SeenFromB.Set(pair.A, -relative);
         FillContacts(pair, exit);
         if (toA) DeliverCollisionTo(kind, pair.A, pair.SeenFromA);
         if (toB) DeliverCollisionTo(kind, pair.B, pair.SeenFromB);

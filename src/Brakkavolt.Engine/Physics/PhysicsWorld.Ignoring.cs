@@ -39,9 +39,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>True when the two colliders are set to pass through each other.</summary>
-    public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _filter.IsPairIgnored(a, b);
-
     private void WakeAll()
     {
         // Sleeping bodies would otherwise stay inside one another until something else wakes them.

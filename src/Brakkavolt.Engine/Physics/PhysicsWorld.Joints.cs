@@ -24,16 +24,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Joints whose two bodies are in the simulation take hold; a released joint waits for a connected body.</summary>
     private void BuildPendingJoints()
     {
+        var anyTookHold = false;
         foreach (var joint in _joints)
         {
-            if (joint.IsHolding) continue;
+            // A released joint (no connected body) is the common case after a crash: it costs no lookup.
+            if (joint.IsHolding || joint.ConnectedBody is not { } other || !other.IsAlive() || other.Body is not { } connected) continue;
             var own = joint.GetComponent<Rigidbody>()?.Body;
-            var connected = joint.ConnectedBody is { } other && other.IsAlive() ? other.Body : null;
-            if (own is null || connected is null || own == connected) continue;
+            if (own is null || own == connected) continue;
             joint.Hold(_world, own, connected);
             _filter.SetJoined(own, connected, joined: true);
-            EndContactsNowIgnored();
+            anyTookHold = true;
         }
+        if (anyTookHold) EndContactsNowIgnored();
     }
 
     private void ApplyJointSprings()

@@ -82,8 +82,9 @@ public sealed partial class PhysicsWorld
             body.PreviousRotation = body.CurrentRotation;
             var position = body.Position;
             var rotation = body.Rotation;
-            // A resting body keeps its transform untouched (and its children's versions unchanged).
-            if (position == body.CurrentPosition && rotation == body.CurrentRotation) continue;
+            // A resting body keeps its transform untouched (and its children's versions unchanged), unless a parent
+            // written above has just carried the transform away from the body.
+            if (position == body.CurrentPosition && rotation == body.CurrentRotation && body.Transform.Version == body.SyncedVersion) continue;
             body.CurrentPosition = position;
             body.CurrentRotation = rotation;
             body.Transform.SetPositionAndRotation(position, rotation);

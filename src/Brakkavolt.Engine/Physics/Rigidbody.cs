@@ -188,13 +188,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>True while the body rests and is not simulated.</summary>
-    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
-
     internal PhysicsBody? Body { get; set; }
-
-    /// <summary>Wakes the body if it sleeps.</summary>
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
     /// <inheritdoc />
     protected override void OnEnable()

@@ -22,6 +22,22 @@ public sealed class TransformSyncTests
     }
 
     [Fact]
+    public void DynamicChildThatDoesNotMove_StaysWhereItsBodyIs_WhileItsParentFalls()
+    {
+        using var scene = new PhysicsScene();
+        var frame = scene.DynamicBox(new Vector3(0f, 10f, 0f), Vector3.One, name: "Frame");
+        var part = scene.DynamicBox(new Vector3(3f, 10f, 0f), Vector3.One, name: "Part");
+        part.Constraints = RigidbodyConstraints.FreezeAll; // the body rests, as a sleeping ragdoll part does
+        part.Transform.SetParent(frame.Transform, worldPositionStays: true);
+
+        scene.Seconds(1f);
+
+        Assert.True(frame.Position.Y < 6f);
+        Assert.Equal(new Vector3(3f, 10f, 0f), part.Position);
+        Assert.Equal(part.Position, part.Transform.Position);
+    }
+
+    [Fact]
     public void KinematicChild_FollowsItsFallingParent_AndMovesAtItsSpeed()
     {
         using var scene = new PhysicsScene();
