@@ -136,8 +136,12 @@ public sealed class Transform
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One pass over the children instead of two: physics moves every body this way each step and frame.
+        var local = Parent is null ? position : Parent.InverseTransformPoint(position);
+        MathChecks.Require(local, nameof(Position));
+        _localPosition = local;
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     /// <summary>Maps a point from local to world space.</summary>
