@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Engine.UI;
 
@@ -11,7 +10,4 @@ public sealed class PointerEventData
 
     /// <summary>Where the pointer went down, in window pixels.</summary>
     public Vector2 PressPosition { get; internal set; }
-
-    /// <summary>The object the pointer is over (the top-most element under it), or null.</summary>
-    public GameObject? Hovered { get; internal set; }
 }

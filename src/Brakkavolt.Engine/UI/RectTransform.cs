@@ -36,9 +36,6 @@ public sealed class RectTransform : Component
         SizeDelta = Vector2.Zero;
     }
 
-    /// <summary>The rectangle's size for a parent of <paramref name="parentSize"/>.</summary>
-    public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
-
     /// <summary>The matrix from this rectangle's own space (origin top-left) to its parent's, for a parent of <paramref name="parentSize"/>.</summary>
     public Matrix3x2 LocalMatrix(Vector2 parentSize, out Vector2 size)
     {

@@ -15,10 +15,10 @@ internal readonly record struct UIElement(
     ScreenRect Clip,
     Graphic? Graphic)
 {
-    /// <summary>True when the pointer at <paramref name="pixels"/> stops at this element.</summary>
+    /// <summary>True when the pointer at <paramref name="pixels"/> stops at this element (the layout took only live, enabled graphics).</summary>
     public bool Catches(Vector2 pixels)
     {
-        if (Graphic is not { RaycastTarget: true } || !BlocksRaycasts || !Graphic.IsActiveAndEnabled || !Clip.Contains(pixels)) return false;
+        if (Graphic is not { RaycastTarget: true } || !BlocksRaycasts || !Clip.Contains(pixels)) return false;
         if (!Matrix3x2.Invert(World, out var inverse)) return false;
         var local = Vector2.Transform(pixels, inverse);
         return local.X >= 0f && local.Y >= 0f && local.X <= Size.X && local.Y <= Size.Y;

@@ -27,6 +27,7 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
     private float _dragScale = 1f;
     private bool _dragging;
     private Vector2 _lastPointer;
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
     private UISystem(GameHost host)
     {
@@ -36,9 +37,6 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
 
     /// <summary>The host's UI system, created on first use.</summary>
     public static UISystem For(GameHost host) => host.GetOrAddSystem(static h => new UISystem(h));
-
-    /// <summary>The top-most element under the pointer at the last routing, or null.</summary>
-    public GameObject? Hovered => _hovered;
 
     /// <summary>The top-most element that catches the pointer at <paramref name="pixels"/>, as the UI stands now.</summary>
     public GameObject? ElementAt(Vector2 pixels)
@@ -77,11 +75,16 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
     }
 
     /// <inheritdoc />
-    public void PaintScreen(ScreenDrawList list, Vector2 screenSize) => Layout(list, screenSize);
+    public void PaintScreen(ScreenDrawList list, Vector2 screenSize)
+    {
+        _measurer = _host.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
+        Layout(list, screenSize);
+    }
 
+    /// <summary>Walks the canvases: to paint them into <paramref name="paint"/>, or, without one, to list the elements the pointer may hit.</summary>
     private void Layout(ScreenDrawList? paint, Vector2 screen)
     {
-        _elements.Clear();
+        if (paint is null) _elements.Clear();
         SortCanvases();
         var whole = new ScreenRect(0f, 0f, screen.X, screen.Y);
         foreach (var canvas in _canvases)
@@ -124,8 +127,8 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
         }
         var graphic = go.GetComponent<Graphic>();
         if (graphic is { Enabled: false }) graphic = null;
-        _elements.Add(new UIElement(go, world, size, scale, interactable, blocks, clip, graphic));
-        if (paint is not null && graphic is not null) Paint(paint, graphic, world, size, alpha);
+        if (paint is null) _elements.Add(new UIElement(go, world, size, scale, interactable, blocks, clip, graphic));
+        else if (graphic is not null) Paint(paint, graphic, world, size, alpha);
 
         var layout = go.GetComponent<LayoutGroup>();
         var clipped = false;
@@ -154,7 +157,7 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
             return;
         }
         if (graphic is not Text text || text.Shown.IsEmpty) return;
-        var fontSize = text.FittedFontSize(size, _host.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance);
+        var fontSize = text.FittedFontSize(size, _measurer);
         var shadow = text.ShadowColor with { A = text.ShadowColor.A * color.A };
         list.AddText(world, size, text.Shown, fontSize, text.Bold, text.Alignment, color, shadow, text.ShadowOffset);
     }
@@ -167,7 +170,6 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
         var hit = hitIndex < 0 ? null : _elements[hitIndex].Object;
         var interactable = hitIndex >= 0 && _elements[hitIndex].Interactable;
         _event.Position = p;
-        _event.Hovered = hit;
 
         var old = _hovered.IsAlive() ? _hovered : null;
         if (hit != old)
