@@ -17,6 +17,8 @@ public sealed class WaitForSecondsRealtime(float seconds)
 /// <summary>Yielded from a timed sequence: resume after this frame has been drawn.</summary>
 public sealed class WaitForEndOfFrame
 {
+    /// <summary>One wait for every sequence: it holds nothing, so a sequence that yields it every frame allocates nothing.</summary>
+    public static readonly WaitForEndOfFrame Instance = new();
 }
 
 /// <summary>Yielded from a timed sequence: resume after the next physics step and its contact events.</summary>

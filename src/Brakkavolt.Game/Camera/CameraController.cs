@@ -31,7 +31,7 @@ public sealed class CameraController : Component
     public void ResetCamera(Transform t)
     {
         target = t;
-        var self = _Transform ?? Transform;
+        var self = _Transform!;
         self.Position = t.Position + new Vector3(1f, 2f, -8f);
         self.LookAt(t.Position + new Vector3(1f, 0f, 0f), Vector3.UnitY);
     }
@@ -39,7 +39,7 @@ public sealed class CameraController : Component
     protected override void LateUpdate()
     {
         if (!target.IsAlive()) return;
-        var self = _Transform ?? Transform;
+        var self = _Transform!;
         if (isOverview)
         {
             if (GetComponent<Engine.Rendering.Camera>() is { } lens)
@@ -65,9 +65,10 @@ public sealed class CameraController : Component
         self.Rotation = MathUtil.Slerp(self.Rotation, desired, Time.DeltaTime * 3f);
     }
 
-    private static Spline? FindAnySpline()
+    private Spline? FindAnySpline() => FindSplineIn(Host.Scenes.ActiveScene) ?? FindSplineIn(Host.Scenes.PersistentScene);
+
+    private static Spline? FindSplineIn(Scene scene)
     {
-        foreach (var scene in new[] { GameHost.Require().Scenes.ActiveScene, GameHost.Require().Scenes.PersistentScene })
         foreach (var root in scene.Roots)
             if (root.GetComponentInChildren<Spline>() is { } spline) return spline;
         return null;

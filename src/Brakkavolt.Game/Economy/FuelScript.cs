@@ -56,7 +56,6 @@ public sealed class FuelScript : Component
     public RectTransform? saveOriginalRect;
 
     private Text? _countdown;
-    private int _shownPercentBars = -1;
 
     private static int Bars
     {
@@ -112,7 +111,7 @@ public sealed class FuelScript : Component
         _countdown?.SetContent(text[..(length + digits)]);
         if (totalTime > 0f) return;
         totalTime = RefillSeconds;
-        if (bars <= FullTank - 1) Bars = bars + 1;
+        Bars = bars + 1;
         RefreshGauge();
     }
 
@@ -182,15 +181,17 @@ public sealed class FuelScript : Component
     {
         var bars = Bars;
         if (FillBar is not null) FillBar.FillAmount = bars / (float)FullTank;
-        _shownPercentBars = -1;
         ShowPercent(bars);
         for (var i = 0; i < fuelBars.Length; i++) fuelBars[i]?.SetActive(i < bars);
     }
 
     private void ShowPercent(int bars)
     {
-        if (percentageFuel is null || bars == _shownPercentBars) return;
-        _shownPercentBars = bars;
-        percentageFuel.Content = (bars * 10).ToString(CultureInfo.InvariantCulture) + "%";
+        if (percentageFuel is null) return;
+        // Written in place: a full tank shows it every frame.
+        Span<char> text = stackalloc char[12];
+        (bars * 10).TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        text[length++] = '%';
+        percentageFuel.SetContent(text[..length]);
     }
 }

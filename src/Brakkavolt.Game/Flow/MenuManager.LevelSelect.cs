@@ -37,8 +37,7 @@ public sealed partial class MenuManager
         if (GameObject.FindWithTag("Player") is { } bike) Destroy(bike);
         Hide(_WinScreen);
         Hide(_PausedScreen);
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
+        HideRunScreens();
         Hide(_CrashedScreen);
         Hide(_LoginPanel);
         Hide(_MainMenu);

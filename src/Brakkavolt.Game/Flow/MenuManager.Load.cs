@@ -22,11 +22,11 @@ public sealed partial class MenuManager
     /// </summary>
     public void LoadLevel(int levelNumber)
     {
-        if (!HasLevel(levelNumber))
-        {
-            Log.Error($"no level template named Level{levelNumber}");
-            return;
-        }
+        if (LevelTemplate(levelNumber) is { } template) LoadLevel(levelNumber, template);
+    }
+
+    private void LoadLevel(int levelNumber, Template template)
+    {
         if (PrefsStore.GetInt(PrefsKeys.TotalFuelBars) <= 0)
         {
             FuelScript.instance?.ActivatePanel();
@@ -36,7 +36,7 @@ public sealed partial class MenuManager
         Log.Info("Unlimted Fuel " + unlimited);
         if (unlimited == 0) FuelScript.instance?.ReduceBars();
         StopAllCoroutines();
-        StartCoroutine(LoadLevelSequence(levelNumber));
+        StartCoroutine(LoadLevelSequence(levelNumber, template));
     }
 
     /// <summary>Deletes the current level's checkpoint keys and the fallback ghost, and resets the death count.</summary>
@@ -58,11 +58,11 @@ public sealed partial class MenuManager
         PrefsStore.DeleteKey(PrefsKeys.CheckPoint(levelNumber));
     }
 
-    private IEnumerator LoadLevelSequence(int levelNumber)
+    private IEnumerator LoadLevelSequence(int levelNumber, Template levelTemplate)
     {
         _UserText?.GameObject.SetActive(false);
         Hide(_LogOutButton);
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
 
         Time.TimeScale = 1f;
         BlackOut();
@@ -73,8 +73,7 @@ public sealed partial class MenuManager
         Hide(_PausedScreen);
         Hide(_LevelSelect);
         Hide(_CrashedScreen);
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
+        HideRunScreens();
         Hide(_WinScreen);
         FuelScript.instance?.DeactivateFuelBar();
         if (levelNumber != _LevelNumber) DeleteCheckpoint();
@@ -84,17 +83,16 @@ public sealed partial class MenuManager
 
         Log.Info("Level Number Select " + levelNumber);
         foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level, 0.1f);
-        var levelTemplate = Resources.Load(LevelTemplateName(levelNumber))!;
         yield return new WaitForSeconds(1f);
 
         BuildRun(levelNumber, levelTemplate);
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
 
         SetText(_LoadingLabel, "Tap To Start");
         // The tap is looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
         while (!Input.GetMouseButtonDown(0)) yield return null;
         SetText(_LoadingLabel, "3");
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
 
         _SFXSource?.PlayOneShot(_ButtonClip);
         yield return new WaitForSeconds(0.5f);
@@ -117,7 +115,7 @@ public sealed partial class MenuManager
         for (var alpha = 1f; alpha > 0.3f; alpha -= Time.DeltaTime)
         {
             if (group is not null) group.Alpha = alpha;
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 
@@ -151,8 +149,6 @@ public sealed partial class MenuManager
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
         SetText(_LevelLabel, "Level " + levelNumber);
-        _shownHundredths = -1;
-        _shownDistance = -1;
         UpdateTimeText();
         _Crashed = false;
         if (CameraController.Instance.IsAlive())
@@ -181,7 +177,7 @@ public sealed partial class MenuManager
         while (music.IsAlive() && (fadeIn ? music.Volume < 0.5f : music.Volume > 0f))
         {
             music.Volume += direction * Time.DeltaTime;
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 
@@ -190,14 +186,20 @@ public sealed partial class MenuManager
 
     private static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
 
+    /// <summary>The content of level <paramref name="levelNumber"/>; null, with an error, when the game has none yet.</summary>
+    private static Template? LevelTemplate(int levelNumber)
+    {
+        var template = Resources.Load(LevelTemplateName(levelNumber));
+        if (template is null) Log.Error($"no level template named {LevelTemplateName(levelNumber)}");
+        return template;
+    }
+
     private void UpdateDistanceText()
     {
         if (_DistanceLabel is null || !_FinishTransform.IsAlive() || !_PlayerTransform.IsAlive()) return;
         var finish = _FinishTransform.Position;
         var player = _PlayerTransform.Position;
         var distance = (int)MathF.Round(Vector2.Distance(new Vector2(finish.X, finish.Z), new Vector2(player.X, player.Z)), MidpointRounding.ToEven);
-        if (distance == _shownDistance) return;
-        _shownDistance = distance;
         // Written in place: the distance changes every few frames of a ride.
         Span<char> text = stackalloc char[DistancePrefix.Length + 12];
         DistancePrefix.CopyTo(text);
@@ -210,10 +212,6 @@ public sealed partial class MenuManager
     private void UpdateTimeText()
     {
         if (_TimeLabel is null) return;
-        // The text shows hundredths: it is written again only when they change.
-        var hundredths = TimeText.Milliseconds(_LevelTimer) / 10;
-        if (hundredths == _shownHundredths) return;
-        _shownHundredths = hundredths;
         Span<char> text = stackalloc char[TimeText.Length];
         TimeText.Write(text, _LevelTimer);
         _TimeLabel.SetContent(text);

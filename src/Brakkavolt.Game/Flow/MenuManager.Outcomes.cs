@@ -22,8 +22,7 @@ public sealed partial class MenuManager
             return;
         }
         Show(_PausedScreen);
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
+        HideRunScreens();
         if (PrefsStore.GetInt(PrefsKeys.ShowAds) == 0) AdsManager.instance?.ShowInterstitial();
         // Not 0: physics and timed sequences crawl rather than stop.
         Time.TimeScale = PausedTimeScale;
@@ -46,8 +45,7 @@ public sealed partial class MenuManager
         Hide(_SkipLevel);
         _CameraShake?.DoShake(0.1f);
         _CrashedLabel?.GameObject.SetActive(false);
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
+        HideRunScreens();
         _SFXSource?.PlayOneShot(_CrashedClip);
         Time.TimeScale = 0.8f;
         Log.Info("Leve nUmber" + _LevelNumber + " Bike Selected " + bikeSelected);
@@ -56,7 +54,7 @@ public sealed partial class MenuManager
         while (Time.TimeScale > 0.3f)
         {
             Time.TimeScale = Math.Max(0f, Time.TimeScale - 0.5f * Time.DeltaTime);
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
 
         Show(_CrashedScreen);
@@ -110,8 +108,7 @@ public sealed partial class MenuManager
     /// <summary>The level is complete: after the rate prompt, store the unlock and the best time and show the win screen.</summary>
     public void Finished()
     {
-        Hide(_GameScreen1);
-        Hide(_GameScreen2);
+        HideRunScreens();
         var rate = RateUs.instance;
         if (PrefsStore.GetInt(PrefsKeys.NeverRepeat) == 0 && rate is not null && !rate.rateusBool)
         {
@@ -160,11 +157,10 @@ public sealed partial class MenuManager
         _LevelNumber++;
         DeleteCheckPointNow(_LevelNumber);
         Log.Info("Load Next Level " + _LevelNumber);
-        if (_LevelNumber < 12 && HasLevel(_LevelNumber)) LoadLevel(_LevelNumber);
+        if (_LevelNumber <= LevelCount && LevelTemplate(_LevelNumber) is { } template) LoadLevel(_LevelNumber, template);
         else
         {
-            if (_LevelNumber < 12) Log.Error($"no level template named Level{_LevelNumber}");
-            _LevelNumber = _LevelNumber < 12 ? _LevelNumber - 1 : 10;
+            _LevelNumber = _LevelNumber <= LevelCount ? _LevelNumber - 1 : LevelCount - 1;
             BlackOut();
             LoadLevelSelect();
         }

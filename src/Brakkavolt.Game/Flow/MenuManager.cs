@@ -104,11 +104,9 @@ public sealed partial class MenuManager : Component
     public int[] _GameVersions = [];
     public string[] _MoreGamesBundleID = [];
 
-    // The per-frame diagnostic lines and texts change rarely: they are made again only when their value does.
+    // The per-frame diagnostic lines change rarely: they are made again only when their value does.
     private readonly CachedLogLine<int> _levelNumberLine = new("Level Number is ");
     private readonly CachedLogLine<int> _fuelBarsLine = new("Total Fuel Bars ");
-    private long _shownHundredths = -1;
-    private int _shownDistance = -1;
     private const string DistancePrefix = "Distance To Finish: ";
 
     public MenuManager() => EditionIndex = 3;
@@ -177,6 +175,13 @@ public sealed partial class MenuManager : Component
     private static void Show(GameObject? screen) => screen?.SetActive(true);
 
     private static void Hide(GameObject? screen) => screen?.SetActive(false);
+
+    /// <summary>Hides the two in-run screens: the controls and the timer with its texts.</summary>
+    private void HideRunScreens()
+    {
+        Hide(_GameScreen1);
+        Hide(_GameScreen2);
+    }
 
     private static bool IsActive(GameObject? screen) => screen.IsAlive() && screen.ActiveSelf;
 

@@ -54,8 +54,6 @@ public sealed class TrackBuilder : Component
 
     private List<Vector2> _points = [];
 
-    /// <summary>The laid profile, in this object's space.</summary>
-    public IReadOnlyList<Vector2> Points => _points;
 
     /// <summary>The ground height at <paramref name="x"/> in this object's space.</summary>
     public float HeightAt(float x) => TrackBuilderProfile.HeightAt(_points, x);

@@ -11,18 +11,14 @@ public sealed class RestrainRigidbody : Component
     public Vector3 _Axis;
 
     private Rigidbody? _body;
-    private Transform? _transform;
 
-    protected override void Start()
-    {
-        _body = GetComponent<Rigidbody>();
-        _transform = Transform;
-    }
+    protected override void Start() => _body = GetComponent<Rigidbody>();
 
     protected override void FixedUpdate()
     {
-        if (_body is null || _transform is null) return;
-        var rotation = _transform.Rotation;
+        if (_body is null) return;
+        // The body's own pose: the transform's would walk up the rider's hierarchy every step.
+        var rotation = _body.Rotation;
         var local = Vector3.Transform(_body.AngularVelocity, Quaternion.Inverse(rotation));
         if (_Axis.X != 0f) local.X = 0f;
         if (_Axis.Y != 0f) local.Y = 0f;
