@@ -14,7 +14,6 @@ public sealed class GameHost : IDisposable
 
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
-    private readonly IDisposable _logScope;
     private bool _disposed;
     // Set from a signal handler's thread as well as from the game's.
     private volatile bool _quitRequested;
@@ -27,7 +26,6 @@ public sealed class GameHost : IDisposable
             Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "brakkavolt.log"),
             Options.Verbose,
             Options.Console);
-        _logScope = Log.UseOnThisThread(Logger);
         Random = Options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
         Clock = new Clock();
         Lifecycle = new Lifecycle(this);
@@ -220,7 +218,6 @@ public sealed class GameHost : IDisposable
             for (var i = scene.Roots.Count - 1; i >= 0; i--) scene.Roots[i].DestroyNow();
         foreach (var s in _systems) s.Shutdown();
         Logger.Flush();
-        _logScope.Dispose();
         Logger.Dispose();
         _current = null;
     }

@@ -1,6 +1,9 @@
 namespace Brakkavolt.Engine.Core;
 
-/// <summary>The engine log. Lines go to the logger of the game running on this thread, else to a process-wide one.</summary>
+/// <summary>
+/// The engine log. Lines go to a logger set for this thread, else to the logger of the game current on this thread
+/// (<see cref="GameHost.Current"/>), else to a process-wide one.
+/// </summary>
 public static class Log
 {
     [ThreadStatic] private static Logger? _threadLogger;
@@ -8,8 +11,7 @@ public static class Log
     private static readonly Logger ProcessLogger = new();
 
     /// <summary>The logger lines are written to right now.</summary>
-    public static Logger Current => _threadLogger ?? ProcessLogger;
-
+    public static Logger Current => _threadLogger ?? GameHost.Current?.Logger ?? ProcessLogger;
 
     /// <summary>Routes this thread's lines to <paramref name="logger"/> until the returned scope is disposed.</summary>
     public static IDisposable UseOnThisThread(Logger logger)

@@ -35,5 +35,20 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal("warning: still written", tail[1]);
     }
 
+    [Fact]
+    public void Lines_GoToTheGameCurrentOnTheThread()
+    {
+        using var a = new GameHost(new GameHostOptions { Console = TextWriter.Null });
+        using var b = new GameHost(new GameHostOptions { Console = TextWriter.Null });
+
+        a.MakeCurrent();
+        Log.Error("from a");
+        b.MakeCurrent();
+        Log.Error("from b");
+
+        Assert.Equal(["from a"], a.Logger.Recent().Select(l => l.Message));
+        Assert.Equal(["from b"], b.Logger.Recent().Select(l => l.Message));
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
