@@ -15,9 +15,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Component-wise product: a tint applied to a colour.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    /// <summary>The same colour with another alpha.</summary>
-    public Color WithAlpha(float alpha) => this with { A = alpha };
-
     /// <summary>Linear blend from <paramref name="a"/> to <paramref name="b"/>, <paramref name="t"/> clamped to 0..1.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -107,9 +107,6 @@ public abstract class Component : EngineObject
     /// <summary>Cancels pending invokes of that method, or of every method when null.</summary>
     public void CancelInvoke(string? methodName = null) => Host.Invokes.Cancel(this, methodName);
 
-    /// <summary>True while an invoke of that method (or of any, when null) is pending.</summary>
-    public bool IsInvoking(string? methodName = null) => Host.Invokes.IsPending(this, methodName);
-
     /// <summary>Shorthand for the attached object's <see cref="GameObject.GetComponent{T}()"/>.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

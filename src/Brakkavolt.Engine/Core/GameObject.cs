@@ -52,9 +52,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>True when the object's tag equals <paramref name="tag"/>.</summary>
-    public bool CompareTag(string tag) => Tag == tag;
-
     /// <summary>Activates or deactivates the object; components below it are enabled or disabled as the hierarchy flag changes.</summary>
     public void SetActive(bool value)
     {
@@ -99,13 +96,6 @@ public sealed class GameObject : EngineObject
         foreach (var c in _components)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
-    }
-
-    /// <summary>Finds a component of type <typeparamref name="T"/>.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     /// <summary>Appends every live component of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>

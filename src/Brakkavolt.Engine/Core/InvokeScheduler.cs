@@ -10,15 +10,17 @@ internal sealed class InvokeScheduler
 
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)
     {
-        MethodLookup.Require(owner, methodName); // fail where the mistake is made, not later
-        _entries.Add(new Entry(owner, methodName, _host.Clock.Time + Math.Max(0f, delay), repeatRate));
+        // Looked up now, so that a wrong name fails where the mistake is made, and only once.
+        var method = MethodLookup.Require(owner, methodName);
+        _entries.Add(new Entry(owner, methodName, method, _host.Clock.Time + Math.Max(0f, delay), repeatRate));
     }
 
-    public void Cancel(Component owner, string? methodName) =>
+    public void Cancel(Component owner, string? methodName)
+    {
+        // Every destroyed component cancels its invokes; most have none.
+        if (_entries.Count == 0) return;
         _entries.RemoveAll(e => ReferenceEquals(e.Owner, owner) && (methodName is null || e.MethodName == methodName));
-
-    public bool IsPending(Component owner, string? methodName) =>
-        _entries.Exists(e => ReferenceEquals(e.Owner, owner) && (methodName is null || e.MethodName == methodName));
+    }
 
     public void Run()
     {
@@ -36,10 +38,10 @@ internal sealed class InvokeScheduler
             if (e.RepeatRate > 0f) _entries[i] = e with { DueAt = e.DueAt + e.RepeatRate };
             else _entries.RemoveAt(i--);
             if (!e.Owner.IsActiveAndEnabled) continue;
-            try { MethodLookup.Require(e.Owner, e.MethodName).Invoke(e.Owner, null); }
+            try { e.Method.Invoke(e.Owner, null); }
             catch (System.Reflection.TargetInvocationException ex) { _host.Lifecycle.ReportError(e.Owner, ex.InnerException ?? ex); }
         }
     }
 
-    private readonly record struct Entry(Component Owner, string MethodName, double DueAt, float RepeatRate);
+    private readonly record struct Entry(Component Owner, string MethodName, System.Reflection.MethodInfo Method, double DueAt, float RepeatRate);
 }

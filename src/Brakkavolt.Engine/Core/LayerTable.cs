@@ -24,13 +24,6 @@ public sealed class LayerTable
     /// <summary>The index of a named layer, or −1.</summary>
     public int IndexOf(string name) => Array.IndexOf(_names, name);
 
-    /// <summary>The index of a named layer; an unknown name is an error.</summary>
-    public int Require(string name)
-    {
-        var index = IndexOf(name);
-        return index >= 0 ? index : throw new KeyNotFoundException($"No layer is named \"{name}\".");
-    }
-
     /// <summary>The name of a layer, or empty when unnamed.</summary>
     public string NameOf(int index) => index is >= 0 and < Capacity ? _names[index] ?? "" : "";
 }

@@ -18,7 +18,4 @@ public static class Layers
         }
         return mask;
     }
-
-    /// <summary>The name of a layer index.</summary>
-    public static string LayerToName(int index) => GameHost.Require().Layers.NameOf(index);
 }

@@ -17,10 +17,6 @@ public static class MathUtil
     /// <summary>Linear interpolation of vectors with <paramref name="t"/> clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
     /// <summary>The signed difference b − a of two angles in degrees, in −180..180.</summary>
     public static float DeltaAngle(float a, float b)
     {

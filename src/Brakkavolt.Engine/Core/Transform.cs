@@ -154,18 +154,8 @@ public sealed class Transform
     /// <summary>Rotates a direction from local to world space (scale is not applied).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    /// <summary>Rotates a direction from world to local space.</summary>
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
-    /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
-    public void Translate(Vector3 offset) => Position += offset;
-
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Euler.FromDegrees(eulerDegrees);
-
-    /// <summary>Rotates about a world axis through the object's position.</summary>
-    public void RotateAround(Vector3 worldAxis, float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * MathF.PI / 180f) * Rotation;
 
     /// <summary>Turns the object so that its +z axis points at <paramref name="target"/>, with +y toward <paramref name="worldUp"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
@@ -224,9 +214,6 @@ public sealed class Transform
         }
         return current;
     }
-
-    /// <summary>The child at <paramref name="index"/>.</summary>
-    public Transform GetChild(int index) => _children[index];
 
     /// <summary>True when this transform is <paramref name="ancestor"/> or lies below it.</summary>
     public bool IsChildOf(Transform ancestor)

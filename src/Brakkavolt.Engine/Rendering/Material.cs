@@ -15,8 +15,6 @@ public sealed class Material
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector2> _scales = new(StringComparer.Ordinal);
     private Color _color = Color.White;
     private Texture? _texture;
 
@@ -74,9 +72,6 @@ public sealed class Material
     /// <summary>A float property, or <paramref name="fallback"/> when it was never set.</summary>
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
 
-    /// <summary>True when the float property was set.</summary>
-    public bool HasFloat(string name) => _floats.ContainsKey(name);
-
     /// <summary>Sets a colour property.</summary>
     public void SetColor(string name, Color value)
     {
@@ -88,25 +83,11 @@ public sealed class Material
     /// <summary>A colour property, or <paramref name="fallback"/> when it was never set.</summary>
     public Color GetColor(string name, Color fallback) => _colors.TryGetValue(name, out var v) ? v : fallback;
 
-    /// <summary>Sets the offset of the texture of that name.</summary>
+    /// <summary>Sets the offset of the texture of that name; only the main texture is drawn, so only its offset is kept.</summary>
     public void SetTextureOffset(string name, Vector2 offset)
     {
-        _offsets[name] = offset;
         if (name == MainTextureName) MainTextureOffset = offset;
     }
-
-    /// <summary>The offset of the texture of that name; zero when never set.</summary>
-    public Vector2 GetTextureOffset(string name) => _offsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
-
-    /// <summary>Sets the scale of the texture of that name.</summary>
-    public void SetTextureScale(string name, Vector2 scale)
-    {
-        _scales[name] = scale;
-        if (name == MainTextureName) MainTextureScale = scale;
-    }
-
-    /// <summary>The scale of the texture of that name; one when never set.</summary>
-    public Vector2 GetTextureScale(string name) => _scales.TryGetValue(name, out var v) ? v : Vector2.One;
 
     /// <summary>A copy with the same properties that changes on its own.</summary>
     public Material Clone(string? name = null)
@@ -114,8 +95,6 @@ public sealed class Material
         var copy = new Material(name ?? Name, _color) { _texture = _texture, MainTextureOffset = MainTextureOffset, MainTextureScale = MainTextureScale };
         foreach (var (k, v) in _floats) copy._floats[k] = v;
         foreach (var (k, v) in _colors) copy._colors[k] = v;
-        foreach (var (k, v) in _offsets) copy._offsets[k] = v;
-        foreach (var (k, v) in _scales) copy._scales[k] = v;
         return copy;
     }
 

@@ -94,9 +94,6 @@ public sealed class ParticleSystem : Component
         if (clear) _count = 0;
     }
 
-    /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
-
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {

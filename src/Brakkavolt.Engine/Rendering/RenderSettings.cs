@@ -21,27 +21,6 @@ public static class RenderSettings
         set => Environment.AmbientColor = value;
     }
 
-    /// <summary>True to fade distant surfaces into the fog colour.</summary>
-    public static bool Fog
-    {
-        get => Environment.FogEnabled;
-        set => Environment.FogEnabled = value;
-    }
-
-    /// <summary>The colour far surfaces fade into.</summary>
-    public static Color FogColor
-    {
-        get => Environment.FogColor;
-        set => Environment.FogColor = value;
-    }
-
-    /// <summary>Density of the fog per metre.</summary>
-    public static float FogDensity
-    {
-        get => Environment.FogDensity;
-        set => Environment.FogDensity = value;
-    }
-
     /// <summary>The sky material; its float properties "_Exposure" and "_AtmosphereThickness" change the sky.</summary>
     public static Material? Skybox
     {
