@@ -66,7 +66,6 @@ internal sealed class PhysicsBody
 
     /// <summary>Joints holding this body; its contacts with jointed partners are filtered out.</summary>
     public int JointCount;
-    public Transform? ParentWhenSorted;
 
     public Vector3 Position => Jitter.Position.ToNumerics();
 

@@ -170,15 +170,16 @@ public sealed partial class PhysicsWorld
 
     private void SortBodiesIfNeeded()
     {
-        foreach (var body in _movingBodies)
-            if (body.ParentWhenSorted != body.Transform.Parent) _orderDirty = true;
-        if (!_orderDirty) return;
-        _orderDirty = false;
+        // The depth itself, not the parent: moving an ancestor without a body changes it too.
         foreach (var body in _movingBodies)
         {
-            body.Depth = PhysicsBody.DepthOf(body.Transform);
-            body.ParentWhenSorted = body.Transform.Parent;
+            var depth = PhysicsBody.DepthOf(body.Transform);
+            if (depth == body.Depth) continue;
+            body.Depth = depth;
+            _orderDirty = true;
         }
+        if (!_orderDirty) return;
+        _orderDirty = false;
         _movingBodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
     }
 }

@@ -68,6 +68,26 @@ public sealed class TransformSyncTests
     }
 
     [Fact]
+    public void BodyMovedUnderAnotherThroughAnObjectWithoutABody_IsStillWrittenAfterIt()
+    {
+        using var scene = new PhysicsScene();
+        var holder = new GameObject("Holder");
+        var part = scene.DynamicBox(new Vector3(3f, 10f, 0f), Vector3.One, name: "Part");
+        part.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        var deep = new GameObject("Deep");
+        new GameObject("Deeper").Transform.SetParent(deep.Transform, worldPositionStays: false);
+        var frame = scene.DynamicBox(new Vector3(0f, 10f, 0f), Vector3.One, name: "Frame");
+        frame.Transform.SetParent(deep.Transform.Children[0], worldPositionStays: true); // deeper than the part
+        scene.Step(5);
+
+        // Only the holder moves: the part's own parent stays the same, its depth does not.
+        holder.Transform.SetParent(frame.Transform, worldPositionStays: true);
+        scene.Step();
+
+        RigidbodyTests.AssertClose(part.Position, part.Transform.Position);
+    }
+
+    [Fact]
     public void Interpolation_DrawsBetweenSteps_WithoutChangingThePhysics()
     {
         using var smooth = new PhysicsScene();
