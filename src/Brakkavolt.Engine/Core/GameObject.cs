@@ -20,7 +20,8 @@ public sealed class GameObject : EngineObject
         Name = name;
         Host = scene.Host;
         Transform = new Transform(this);
-        Scene = scene;
+        // An object built under a parent lives where the parent does, which for a kept parent is not the active scene.
+        Scene = parent?.GameObject.Scene ?? scene;
         if (parent is null) scene.AddRoot(this);
         else Transform.SetParentRaw(parent);
     }

@@ -80,13 +80,7 @@ public sealed class SceneManager
         if (root.Scene == PersistentScene) return;
         root.Scene.RemoveRoot(root);
         PersistentScene.AddRoot(root);
-        MoveDescendants(root.Transform);
-    }
-
-    private void MoveDescendants(Transform t)
-    {
-        t.GameObject.Scene = PersistentScene;
-        foreach (var child in t.Children) MoveDescendants(child);
+        root.Transform.MoveToScene(PersistentScene);
     }
 
     /// <summary>

@@ -239,7 +239,7 @@ public sealed class Transform
         Parent = null;
     }
 
-    private void MoveToScene(Scene scene)
+    internal void MoveToScene(Scene scene)
     {
         if (GameObject.Scene == scene) return;
         GameObject.Scene = scene;

@@ -29,6 +29,24 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ACopyMadeUnderAKeptObject_IsKeptWithIt_AndStaysFindableOnItsOwn()
+    {
+        using var game = new TestGame();
+        ContentFixture.Library().Install(game.Host);
+        game.Host.Scenes.LoadSceneImmediately(0);
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var copy = EngineObject.Instantiate(new OneObject("copy"), kept.Transform);
+
+        game.Host.Scenes.LoadScene(1);
+        game.Frames(1);
+        copy.Transform.SetParent(null);
+
+        Assert.Same(game.Host.Scenes.PersistentScene, copy.Scene);
+        Assert.Same(copy, GameObject.Find("copy"));
+    }
+
+    [Fact]
     public void LoadSceneAsync_ReportsProgressAndFinishesOnTheMainThread()
     {
         using var game = new TestGame();
@@ -55,5 +73,12 @@ public class SceneLoadTests
         ContentFixture.Library().Install(game.Host);
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => game.Host.Scenes.LoadScene(7));
         Assert.Contains("No scene is registered under build index 7", error.Message);
+    }
+
+    private sealed class OneObject(string name) : ITemplate
+    {
+        public string Name => name;
+
+        public GameObject Build(Scene scene, Transform? parent) => new(name, scene, parent);
     }
 }
