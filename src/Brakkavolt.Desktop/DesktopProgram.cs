@@ -73,14 +73,13 @@ public static class DesktopProgram
         try
         {
             audio?.Install(host);
-            host.SetService<IAudioDecoder>(new RaylibAudioDecoder());
             host.InputSource = window is null || script is not null
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
             window?.Attach(host);
             try
             {
-                GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot));
+                GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder()));
             }
             catch (ContentException e)
             {

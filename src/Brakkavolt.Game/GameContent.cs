@@ -17,12 +17,20 @@ public static class GameContent
     /// <summary>The content folder shipped beside the program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Reads the project document and indexes the templates under <paramref name="root"/>, with the built-in assets registered.</summary>
-    public static ContentLibrary Load(string root)
+    /// <summary>The folder under the content root whose sound files become clips, named after the files.</summary>
+    public const string SoundsFolder = "sounds";
+
+    /// <summary>
+    /// Reads the project document and indexes the templates under <paramref name="root"/>, with the built-in assets
+    /// registered, then the sound files of <see cref="SoundsFolder"/> (WAVE always, other formats through
+    /// <paramref name="decoder"/>); a file takes the place of a built-in clip of the same name.
+    /// </summary>
+    public static ContentLibrary Load(string root, IAudioDecoder? decoder = null)
     {
         var library = new ContentLibrary(new ContentFolder(root), [typeof(GameContent).Assembly]);
         BuiltinClips.Register(library.Assets);
         RenderAssets.Register(library.Assets);
+        AudioClipFiles.RegisterFolder(library.Assets, Path.Combine(root, SoundsFolder), decoder);
         return library;
     }
 

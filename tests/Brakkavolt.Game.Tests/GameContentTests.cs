@@ -1,0 +1,52 @@
+using System.Text;
+using Brakkavolt.Engine.Audio;
+
+namespace Brakkavolt.Game.Tests;
+
+public sealed class GameContentTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("brakkavolt-content-").FullName;
+
+    [Fact]
+    public void SoundFiles_BecomeClipsByName_AndTakeThePlaceOfABuiltInOne()
+    {
+        foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(_root, Path.GetRelativePath(GameContent.DefaultRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var sounds = Directory.CreateDirectory(Path.Combine(_root, GameContent.SoundsFolder)).FullName;
+        File.WriteAllBytes(Path.Combine(sounds, "horn.wav"), MonoWave(8000, [0, 16384, 0, -16384]));
+        File.WriteAllBytes(Path.Combine(sounds, "click.wav"), MonoWave(11025, [0, 8192]));
+
+        var assets = GameContent.Load(_root).Assets;
+
+        Assert.Equal((8000, 4), (assets.Find<AudioClip>("horn")!.SampleRate, assets.Find<AudioClip>("horn")!.FrameCount));
+        Assert.Equal(11025, assets.Find<AudioClip>("click")!.SampleRate);
+        Assert.NotNull(assets.Find<AudioClip>("crash")); // the built-in clips stay
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private static byte[] MonoWave(int rate, short[] samples)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream, Encoding.ASCII);
+        w.Write("RIFF"u8);
+        w.Write(36 + samples.Length * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples.Length * 2);
+        foreach (var s in samples) w.Write(s);
+        w.Flush();
+        return stream.ToArray();
+    }
+}
