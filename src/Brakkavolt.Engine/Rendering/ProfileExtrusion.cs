@@ -25,16 +25,29 @@ public static class ProfileExtrusion
             builder.AddQuad(
                 new Vector3(p.X, p.Y, zNear), new Vector3(p.X, p.Y, zFar), new Vector3(q.X, q.Y, zFar), new Vector3(q.X, q.Y, zNear),
                 top, new Vector2(u, 0f), new Vector2(u, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f));
-            if (p.Y > floorY || q.Y > floorY)
-            {
-                builder.AddQuad(
-                    new Vector3(p.X, floorY, zNear), new Vector3(p.X, p.Y, zNear), new Vector3(q.X, q.Y, zNear), new Vector3(q.X, floorY, zNear),
-                    side);
-                builder.AddQuad(
-                    new Vector3(q.X, floorY, zFar), new Vector3(q.X, q.Y, zFar), new Vector3(p.X, p.Y, zFar), new Vector3(p.X, floorY, zFar),
-                    side);
-            }
+            AddWall(builder, new Vector3(p.X, p.Y, zNear), new Vector3(q.X, q.Y, zNear), floorY, side, side);
+            AddWall(builder, new Vector3(q.X, q.Y, zFar), new Vector3(p.X, p.Y, zFar), floorY, side, side);
             u = u1;
         }
+    }
+
+    /// <summary>
+    /// Adds a wall from the top edge <paramref name="topA"/> → <paramref name="topB"/> straight down to
+    /// <paramref name="floorY"/>, facing the side from which that edge runs left to right, its colour going from
+    /// <paramref name="top"/> at the edge to <paramref name="foot"/> at the floor. Nothing when the edge is not above the floor.
+    /// </summary>
+    public static void AddWall(MeshBuilder builder, Vector3 topA, Vector3 topB, float floorY, Color top, Color foot)
+    {
+        if (topA.Y <= floorY && topB.Y <= floorY) return;
+        // The wall stands upright, so its normal is the horizontal one across its top edge.
+        var across = Vector3.Cross(Vector3.UnitY, topB - topA);
+        var normal = across.LengthSquared() > 0f ? Vector3.Normalize(across) : Vector3.UnitZ;
+        builder.Reserve(4);
+        var i = builder.AddVertex(topA with { Y = floorY }, normal, Vector2.Zero, foot);
+        builder.AddVertex(topA, normal, Vector2.UnitY, top);
+        builder.AddVertex(topB, normal, Vector2.One, top);
+        builder.AddVertex(topB with { Y = floorY }, normal, Vector2.UnitX, foot);
+        builder.AddTriangle(i, i + 1, i + 2);
+        builder.AddTriangle(i, i + 2, i + 3);
     }
 }

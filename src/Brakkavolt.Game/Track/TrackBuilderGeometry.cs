@@ -58,8 +58,8 @@ public static class TrackBuilderGeometry
             Strip(builder, p, q, zNear, zNear + edge, colors.Edge);
             Strip(builder, p, q, zNear + edge, zFar - edge, band);
             Strip(builder, p, q, zFar - edge, zFar, colors.Edge);
-            Wall(builder, new Vector3(p.X, p.Y, zNear), new Vector3(q.X, q.Y, zNear), floorY, colors, facingNear: true);
-            Wall(builder, new Vector3(q.X, q.Y, zFar), new Vector3(p.X, p.Y, zFar), floorY, colors, facingNear: false);
+            ProfileExtrusion.AddWall(builder, new Vector3(p.X, p.Y, zNear), new Vector3(q.X, q.Y, zNear), floorY, colors.Wall, colors.Foot);
+            ProfileExtrusion.AddWall(builder, new Vector3(q.X, q.Y, zFar), new Vector3(p.X, p.Y, zFar), floorY, colors.Wall, colors.Foot);
         }
         var first = profile[0];
         var end = profile[^1];
@@ -72,22 +72,6 @@ public static class TrackBuilderGeometry
     {
         if (z1 <= z0) return;
         builder.AddQuad(new Vector3(p.X, p.Y, z0), new Vector3(p.X, p.Y, z1), new Vector3(q.X, q.Y, z1), new Vector3(q.X, q.Y, z0), color);
-    }
-
-    // A wall quad from the top edge a → b down to the floor, with the colour fading from the wall's to the foot's.
-    private static void Wall(MeshBuilder builder, Vector3 a, Vector3 b, float floorY, TrackBuilderColors colors, bool facingNear)
-    {
-        if (a.Y <= floorY && b.Y <= floorY) return;
-        builder.Reserve(4);
-        var normal = facingNear ? -Vector3.UnitZ : Vector3.UnitZ;
-        var footA = a with { Y = floorY };
-        var footB = b with { Y = floorY };
-        var i = builder.AddVertex(footA, normal, Vector2.Zero, colors.Foot);
-        builder.AddVertex(a, normal, Vector2.UnitY, colors.Wall);
-        builder.AddVertex(b, normal, Vector2.One, colors.Wall);
-        builder.AddVertex(footB, normal, Vector2.UnitX, colors.Foot);
-        builder.AddTriangle(i, i + 1, i + 2);
-        builder.AddTriangle(i, i + 2, i + 3);
     }
 
     private static void Check(IReadOnlyList<Vector2> profile, float zNear, float zFar, float floorY)
