@@ -5,12 +5,9 @@ namespace Brakkavolt.Engine.Core;
 /// <summary>Converts between rotations and Euler angles in degrees (z applied first, then x, then y).</summary>
 public static class Euler
 {
-    private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
-
     /// <summary>The rotation for Euler angles in degrees.</summary>
     public static Quaternion FromDegrees(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * MathUtil.Deg2Rad, degrees.X * MathUtil.Deg2Rad, degrees.Z * MathUtil.Deg2Rad);
 
     /// <summary>The rotation for Euler angles in degrees.</summary>
     public static Quaternion FromDegrees(float x, float y, float z) => FromDegrees(new Vector3(x, y, z));
@@ -34,7 +31,7 @@ public static class Euler
             y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
-        return new Vector3(Wrap360(x * RadToDeg), Wrap360(y * RadToDeg), Wrap360(z * RadToDeg));
+        return new Vector3(Wrap360(x * MathUtil.Rad2Deg), Wrap360(y * MathUtil.Rad2Deg), Wrap360(z * MathUtil.Rad2Deg));
     }
 
     /// <summary>An angle in degrees folded into 0 (inclusive) to 360 (exclusive).</summary>

@@ -145,7 +145,7 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>The current angle in degrees from the rest pose (0 while released).</summary>
-    public float Angle => (_hinge?.HingeAngle ?? _suspendedAngle) is { } angle ? (float)angle.Angle * 180f / MathF.PI : 0f;
+    public float Angle => (_hinge?.HingeAngle ?? _suspendedAngle) is { } angle ? (float)angle.Angle * MathUtil.Rad2Deg : 0f;
 
     /// <summary>How far in metres the connected body has slid along the suspension axis (0 without suspension).</summary>
     public float SuspensionPosition => _suspensionSpringServo?.Position ?? 0f;
@@ -191,7 +191,7 @@ public sealed class HingeJoint : Joint
         var axis = Vector3.Normalize(Transform.TransformDirection(_axis));
         var angle = (float)hingeAngle.Angle;
         var relativeSpin = Vector3.Dot(connected.Jitter.AngularVelocity.ToNumerics() - own.Jitter.AngularVelocity.ToNumerics(), axis);
-        var torque = Spring * (SpringTargetAngle * MathF.PI / 180f - angle) - Damper * relativeSpin;
+        var torque = Spring * (SpringTargetAngle * MathUtil.Deg2Rad - angle) - Damper * relativeSpin;
         if (!float.IsFinite(torque)) return;
         // The hinge angle grows as the connected body turns about the axis relative to this one.
         connected.Torque += axis * torque;

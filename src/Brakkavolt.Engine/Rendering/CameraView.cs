@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Engine.Rendering;
 
@@ -15,7 +16,7 @@ public readonly record struct CameraView(
     bool Orthographic,
     float OrthographicSize)
 {
-    private float TanHalfHeight => MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+    private float TanHalfHeight => MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>Half the height of what the view shows at <paramref name="depth"/> along it, in world units.</summary>
     public float HalfHeightAt(float depth) => Orthographic ? OrthographicSize : MathF.Max(depth, 1e-6f) * TanHalfHeight;

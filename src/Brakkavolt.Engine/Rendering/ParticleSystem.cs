@@ -191,7 +191,7 @@ public sealed class ParticleSystem : Component
     {
         _random ??= new Random(Seed != 0 ? Seed : InstanceId);
         var rotation = Transform.Rotation;
-        var direction = ConeDirection(_random, SpreadAngle * MathF.PI / 180f);
+        var direction = ConeDirection(_random, SpreadAngle * MathUtil.Deg2Rad);
         var offset = ShapeRadius > 0f ? InsideUnitSphere(_random) * ShapeRadius : Vector3.Zero;
         _particles[_count++] = new Particle
         {

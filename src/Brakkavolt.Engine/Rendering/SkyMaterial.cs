@@ -84,11 +84,11 @@ public static class SkyMaterial
     private static float Row(in CameraView view, float elevationDegrees)
     {
         var pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
-        var angle = elevationDegrees * MathF.PI / 180f - pitch;
+        var angle = elevationDegrees * MathUtil.Deg2Rad - pitch;
         if (angle >= 1.55f) return -10f;
         if (angle <= -1.55f) return 10f;
         var fov = view.Orthographic ? 60f : view.FieldOfView;
-        return 0.5f - 0.5f * MathF.Tan(angle) / MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+        return 0.5f - 0.5f * MathF.Tan(angle) / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
     }
 
     private static float SmoothStep(float a, float b, float x)
