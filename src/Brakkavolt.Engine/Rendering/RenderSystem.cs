@@ -11,6 +11,7 @@ public sealed class RenderSystem : IEngineSystem
 {
     private readonly GameHost _host;
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _unbatched = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particles = new();
@@ -97,7 +98,7 @@ public sealed class RenderSystem : IEngineSystem
         var screen = _host.ScreenSize;
         frame.ScreenSize = screen;
 
-        if (!_static.IsCurrent(_renderers)) _static.Rebuild(_renderers, frame.ReleasedMeshIds);
+        if (!_static.Split(_renderers, _unbatched)) _static.Rebuild(_renderers, frame.ReleasedMeshIds);
         frame.StaticMeshTotal = _static.Chunks.Count;
 
         var sun = Sun;
@@ -135,16 +136,15 @@ public sealed class RenderSystem : IEngineSystem
             if (frustum.Intersects(bounds)) frame.StaticMeshes.Add(mesh);
             else frame.CulledCount++;
         }
-        foreach (var r in _renderers)
+        foreach (var r in _unbatched)
         {
-            if (r.Mesh is null || StaticBatch.Accepts(r)) continue;
             if (!frustum.Intersects(r.WorldBounds))
             {
                 frame.CulledCount++;
                 continue;
             }
             var m = r.DrawnMaterial;
-            frame.Items.Add(new DrawItem(r.Mesh, r.LocalToWorld, m.Color, m.Texture, m.MainTextureOffset, m.MainTextureScale));
+            frame.Items.Add(new DrawItem(r.Mesh!, r.LocalToWorld, m.Color, m.Texture, m.MainTextureOffset, m.MainTextureScale));
         }
         foreach (var p in _particles) p.CollectVertices(frame.Particles);
     }

@@ -21,17 +21,26 @@ internal sealed class StaticBatch
     /// <summary>True when a renderer can be merged: static, with a mesh and an untextured material.</summary>
     public static bool Accepts(MeshRenderer r) => r.Static && r.Mesh is { VertexCount: > 0 } && r.DrawnMaterial.Texture is null;
 
-    /// <summary>True when the merged meshes still match the mergeable renderers in <paramref name="renderers"/>.</summary>
-    public bool IsCurrent(List<MeshRenderer> renderers)
+    /// <summary>
+    /// In one pass over <paramref name="renderers"/>: puts those with a mesh that are not merged into
+    /// <paramref name="unbatched"/>, and tells whether the merged meshes still match the mergeable ones.
+    /// </summary>
+    public bool Split(List<MeshRenderer> renderers, List<MeshRenderer> unbatched)
     {
+        unbatched.Clear();
+        var current = true;
         var j = 0;
         foreach (var r in renderers)
         {
-            if (!Accepts(r)) continue;
-            if (j >= _baked.Count || !_baked[j].Matches(r)) return false;
+            if (!Accepts(r))
+            {
+                if (r.Mesh is not null) unbatched.Add(r);
+                continue;
+            }
+            if (current && (j >= _baked.Count || !_baked[j].Matches(r))) current = false;
             j++;
         }
-        return j == _baked.Count;
+        return current && j == _baked.Count;
     }
 
     /// <summary>Merges the mergeable renderers anew; the ids of the meshes it drops go to <paramref name="released"/>.</summary>
