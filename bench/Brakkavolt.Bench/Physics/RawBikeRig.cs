@@ -5,6 +5,10 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Brakkavolt.Engine.Core;
+using JitterConversions = Brakkavolt.Engine.Physics.JitterConversions;
+using PhysicsWorld = Brakkavolt.Engine.Physics.PhysicsWorld;
+using Rigidbody = Brakkavolt.Engine.Physics.Rigidbody;
 
 namespace Brakkavolt.Bench.Physics;
 
@@ -17,7 +21,7 @@ internal sealed class RawBikeRig : IDisposable
     private static readonly object BikeTag = new();
     private static readonly object RiderTag = new();
 
-    private readonly World _world = new() { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
+    private readonly World _world = new() { SubstepCount = PhysicsWorld.SubstepCount, SolveMode = SolveMode.Deterministic };
     private readonly RigidBody _frame;
     private readonly RigidBody _rear;
     private readonly RigidBody _front;
@@ -26,7 +30,7 @@ internal sealed class RawBikeRig : IDisposable
 
     public RawBikeRig()
     {
-        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.Gravity = J(PhysicsWorld.DefaultGravity);
         _world.BroadPhaseFilter = new RiderFilter();
         // The engine's smoothing of spheres on meshes, so that both bikes ride the same way.
         _world.NarrowPhaseFilter = new Brakkavolt.Engine.Physics.SphereOnMeshFilter();
@@ -70,17 +74,17 @@ internal sealed class RawBikeRig : IDisposable
     {
         Drive(_front, 1f);
         Drive(_rear, 0.8f);
-        _world.Step(0.02f, multiThread: false);
+        _world.Step(Clock.DefaultFixedDeltaTime, multiThread: false);
     }
 
     public void Dispose() => _world.Dispose();
 
-    private static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+    private static JVector J(Vector3 v) => JitterConversions.ToJitter(v);
 
     private static void Drive(RigidBody wheel, float share)
     {
         if (wheel.AngularVelocity.Length() < BikeRigLayout.WheelSpeedLimit)
-            wheel.AngularVelocity += JVector.Transform(new JVector(0f, 0f, -share * BikeRigLayout.WheelSpeedLimit * 0.02f), wheel.Data.InverseInertiaWorld);
+            wheel.AngularVelocity += JVector.Transform(new JVector(0f, 0f, -share * BikeRigLayout.WheelSpeedLimit * Clock.DefaultFixedDeltaTime), wheel.Data.InverseInertiaWorld);
     }
 
     private RigidBody Wheel(Vector3 offset)
@@ -107,7 +111,7 @@ internal sealed class RawBikeRig : IDisposable
     {
         foreach (var body in _dynamic)
         {
-            var limit = body == _rear || body == _front ? BikeRigLayout.WheelSpeedLimit : 7f;
+            var limit = body == _rear || body == _front ? BikeRigLayout.WheelSpeedLimit : Rigidbody.DefaultMaxAngularVelocity;
             ref var data = ref body.Data;
             var speed = data.AngularVelocity.Length();
             if (speed > limit) data.AngularVelocity *= limit / speed;

@@ -89,10 +89,8 @@ public sealed class RenderBenchmark : IBenchmark
             for (var i = 0; i < FramesPerRun; i++) bare.Frame(Warmup + r * FramesPerRun + i);
             reference[r] = sw.Elapsed.TotalMilliseconds / FramesPerRun;
         }
-        Array.Sort(ours);
-        Array.Sort(reference);
-        var oursMs = ours[Runs / 2];
-        var bareMs = reference[Runs / 2];
+        var oursMs = Measure.Median(ours);
+        var bareMs = Measure.Median(reference);
         report.Note($"ms per frame: ours {oursMs:0.00} (runs {string.Join(", ", ours.Select(v => v.ToString("0.00")))}), " +
                     $"bare {bareMs:0.00} (runs {string.Join(", ", reference.Select(v => v.ToString("0.00")))})");
         report.Figure("fps", 1000.0 / oursMs);
