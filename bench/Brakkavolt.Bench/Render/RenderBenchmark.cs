@@ -72,6 +72,13 @@ public sealed class RenderBenchmark : IBenchmark
 
         using var bare = new BareRaylibLoop(system, bike, textured);
         for (var i = 0; i < Warmup; i++) bare.Frame(i);
+        // Both loops ride on together, frame for frame, until the code is optimised.
+        var ridden = Warmup;
+        Measure.WarmUp(TimeSpan.FromSeconds(3), () =>
+        {
+            Frame(host, backend, null);
+            bare.Frame(ridden++);
+        });
 
         var ours = new double[Runs];
         var reference = new double[Runs];
@@ -86,7 +93,7 @@ public sealed class RenderBenchmark : IBenchmark
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
             sw.Restart();
-            for (var i = 0; i < FramesPerRun; i++) bare.Frame(Warmup + r * FramesPerRun + i);
+            for (var i = 0; i < FramesPerRun; i++) bare.Frame(ridden + r * FramesPerRun + i);
             reference[r] = sw.Elapsed.TotalMilliseconds / FramesPerRun;
         }
         var oursMs = Measure.Median(ours);
