@@ -18,7 +18,7 @@ public sealed class ContentLibrary
 
     private readonly IContentFiles _files;
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
-    private readonly string?[] _layers = new string?[LayerTable.Capacity];
+    private readonly LayerTable _layers = new();
     private readonly List<SceneDocument> _scenes = new();
 
     /// <summary>Reads the project document and indexes the templates; documents themselves are read on first use.</summary>
@@ -26,7 +26,6 @@ public sealed class ContentLibrary
     {
         _files = files;
         ComponentTypes = new ComponentTypeCatalog(componentAssemblies);
-        _layers[0] = "Default";
         var paths = files.List().ToList();
         if (!paths.Contains(ProjectFile)) throw new ContentException(ProjectFile, null, null, null, "the content folder has no project document");
         ReadProject(files.Read(ProjectFile));
@@ -49,7 +48,7 @@ public sealed class ContentLibrary
     public IReadOnlyList<SceneDocument> Scenes => _scenes;
 
     /// <summary>The project's layer names.</summary>
-    public IEnumerable<string> LayerNames => _layers.Where(n => n is not null)!;
+    public IEnumerable<string> LayerNames => _layers.Named().Select(l => l.Name);
 
     /// <summary>True when a template has that name.</summary>
     public bool HasTemplate(string name) => _templates.ContainsKey(name);
@@ -62,13 +61,13 @@ public sealed class ContentLibrary
         FindTemplate(name) ?? throw new KeyNotFoundException($"No template is named '{name}'.");
 
     /// <summary>The index of a project layer, or −1.</summary>
-    public int LayerIndex(string name) => Array.IndexOf(_layers, name);
+    public int LayerIndex(string name) => _layers.IndexOf(name);
 
     /// <summary>Makes this content the host's: its layers, its scenes by build index, and template look-ups.</summary>
     public void Install(GameHost host)
     {
-        for (var i = 1; i < _layers.Length; i++)
-            if (_layers[i] is { } name) host.Layers.Define(i, name);
+        foreach (var (index, name) in _layers.Named())
+            if (index > 0) host.Layers.Define(index, name);
         for (var i = 0; i < _scenes.Count; i++) host.Scenes.Register(i, _scenes[i]);
         host.SetService(this);
     }
@@ -100,7 +99,12 @@ public sealed class ContentLibrary
                 {
                     if (!int.TryParse(layer.Name, out var index) || index is < 1 or >= LayerTable.Capacity || layer.Value.ValueKind != JsonValueKind.String)
                         throw new ContentException(ProjectFile, null, null, $"layers.{layer.Name}", $"a layer is an index from 1 to {LayerTable.Capacity - 1} with a name");
-                    _layers[index] = layer.Value.GetString();
+                    var name = layer.Value.GetString()!;
+                    var existing = _layers.IndexOf(name);
+                    if (string.IsNullOrWhiteSpace(name) || (existing >= 0 && existing != index))
+                        throw new ContentException(ProjectFile, null, null, $"layers.{layer.Name}",
+                            existing >= 0 ? $"'{name}' is already layer {existing}" : "a layer needs a name");
+                    _layers.Define(index, name);
                 }
             }
             if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)

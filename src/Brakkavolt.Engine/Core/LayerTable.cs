@@ -24,6 +24,13 @@ public sealed class LayerTable
     /// <summary>The index of a named layer, or −1.</summary>
     public int IndexOf(string name) => Array.IndexOf(_names, name);
 
+    /// <summary>The named layers, by index.</summary>
+    public IEnumerable<(int Index, string Name)> Named()
+    {
+        for (var i = 0; i < Capacity; i++)
+            if (_names[i] is { } name) yield return (i, name);
+    }
+
     /// <summary>The name of a layer, or empty when unnamed.</summary>
     public string NameOf(int index) => index is >= 0 and < Capacity ? _names[index] ?? "" : "";
 }

@@ -121,6 +121,20 @@ public class ContentTests
         Assert.Empty(game.Host.Scenes.ActiveScene.Roots);
     }
 
+    [Theory]
+    [InlineData("""{ "8": "Motorcycle", "9": "Motorcycle" }""", "layers.9", "'Motorcycle' is already layer 8")]
+    [InlineData("""{ "3": "Default" }""", "layers.3", "'Default' is already layer 0")]
+    [InlineData("""{ "4": " " }""", "layers.4", "a layer needs a name")]
+    [InlineData("""{ "40": "Far" }""", "layers.40", "a layer is an index from 1 to 31")]
+    public void BadLayers_AreRefusedNamingTheProjectEntry(string layers, string field, string problem)
+    {
+        var project = $$"""{ "layers": {{layers}}, "scenes": ["scenes/a.json"] }""";
+
+        var error = Assert.Throws<ContentException>(() => ContentFixture.Library((ContentLibrary.ProjectFile, project)));
+        Assert.Equal((ContentLibrary.ProjectFile, field), (error.File, error.Field));
+        Assert.Contains(problem, error.Message);
+    }
+
     [Fact]
     public void DuplicateTemplateNames_AreRefused()
     {
