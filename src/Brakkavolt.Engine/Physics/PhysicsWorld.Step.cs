@@ -28,24 +28,14 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in _movingBodies)
         {
-            if (body.IsDynamic)
-            {
-                if (body.HasMoveTarget)
-                {
-                    body.HasMoveTarget = false;
-                    body.Transform.SetPositionAndRotation(body.MoveTargetPosition, body.MoveTargetRotation);
-                    Teleport(body);
-                }
-                else if (body.TransformMoved()) Teleport(body);
-            }
+            if (body.HasMoveTarget && !body.IsDynamic) SetKinematicVelocity(body, body.MoveTargetPosition, body.MoveTargetRotation, dt);
             else if (body.HasMoveTarget)
             {
-                SetKinematicVelocity(body, body.MoveTargetPosition, body.MoveTargetRotation, dt);
-            }
-            else if (body.TransformMoved())
-            {
+                body.HasMoveTarget = false;
+                body.Transform.SetPositionAndRotation(body.MoveTargetPosition, body.MoveTargetRotation);
                 Teleport(body);
             }
+            else if (body.TransformMoved()) Teleport(body);
         }
         foreach (var body in _staticBodies)
             if (body.TransformMoved()) Teleport(body);

@@ -28,7 +28,9 @@ public sealed class Text : Graphic
         }
         set
         {
-            _content = value ?? "";
+            value ??= "";
+            if (_writtenLength < 0 && string.Equals(_content, value, StringComparison.Ordinal)) return;
+            _content = value;
             _writtenLength = -1;
             _version++;
         }
