@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an active, empty object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -33,7 +34,15 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>The physics layer index (see <see cref="LayerTable"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            LayerTable.RequireIndex(value, nameof(Layer));
+            _layer = value;
+        }
+    }
 
     /// <summary>The object's pose and place in the hierarchy.</summary>
     public Transform Transform { get; }

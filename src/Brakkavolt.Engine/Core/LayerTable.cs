@@ -11,10 +11,16 @@ public sealed class LayerTable
     /// <summary>Creates a table holding only "Default".</summary>
     public LayerTable() => _names[0] = "Default";
 
+    /// <summary>Throws unless <paramref name="index"/> is a layer index.</summary>
+    public static void RequireIndex(int index, string parameterName)
+    {
+        if (index is < 0 or >= Capacity) throw new ArgumentOutOfRangeException(parameterName, index, $"A layer index is 0 to {Capacity - 1}.");
+    }
+
     /// <summary>Names layer <paramref name="index"/>.</summary>
     public void Define(int index, string name)
     {
-        if (index is < 0 or >= Capacity) throw new ArgumentOutOfRangeException(nameof(index), index, $"A layer index is 0 to {Capacity - 1}.");
+        RequireIndex(index, nameof(index));
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         var existing = IndexOf(name);
         if (existing >= 0 && existing != index) throw new ArgumentException($"Layer \"{name}\" is already layer {existing}.", nameof(name));

@@ -25,9 +25,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// <summary>True unless the layers of the two colliders or the pair itself are set to ignore each other.</summary>
     public bool Allows(Collider a, Collider b)
     {
-        var layerA = a.GameObject.Layer & (LayerTable.Capacity - 1);
-        var layerB = b.GameObject.Layer & (LayerTable.Capacity - 1);
-        if ((_collidesWith[layerA] & (1u << layerB)) == 0) return false;
+        if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
         if (a.Body is { JointCount: > 0 } bodyA && b.Body is { JointCount: > 0 } bodyB && _jointsBetweenBodies.ContainsKey(KeyOf(bodyA, bodyB))) return false;
         return a.IgnoredPairCount == 0 || b.IgnoredPairCount == 0 || !_ignoredPairs.Contains(ContactPair.KeyOf(a, b));
     }

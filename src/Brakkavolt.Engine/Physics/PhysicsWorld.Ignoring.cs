@@ -7,8 +7,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes colliders on the two layers pass through each other (or collide again); existing contacts of the pair end at once.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        RequireLayer(layerA);
-        RequireLayer(layerB);
+        LayerTable.RequireIndex(layerA, nameof(layerA));
+        LayerTable.RequireIndex(layerB, nameof(layerB));
         if (_filter.LayersCollide(layerA, layerB) != ignore) return;
         _filter.SetLayersCollide(layerA, layerB, !ignore);
         if (ignore) EndContactsNowIgnored();
@@ -18,8 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>True when the two layers are set to pass through each other.</summary>
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
-        RequireLayer(layerA);
-        RequireLayer(layerB);
+        LayerTable.RequireIndex(layerA, nameof(layerA));
+        LayerTable.RequireIndex(layerB, nameof(layerB));
         return !_filter.LayersCollide(layerA, layerB);
     }
 
@@ -44,11 +44,5 @@ public sealed partial class PhysicsWorld
         // Sleeping bodies would otherwise stay inside one another until something else wakes them.
         foreach (var body in _movingBodies)
             if (body.IsDynamic) body.Jitter.SetActivationState(true);
-    }
-
-    private static void RequireLayer(int layer)
-    {
-        if (layer is < 0 or >= LayerTable.Capacity)
-            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"A layer index is 0 to {LayerTable.Capacity - 1}.");
     }
 }

@@ -33,5 +33,5 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: var c } && !c.IsTrigger && (_rayLayerMask & (1 << (c.GameObject.Layer & (LayerTable.Capacity - 1)))) != 0;
+        proxy is IColliderShape { Owner: var c } && !c.IsTrigger && (_rayLayerMask & (1 << c.GameObject.Layer)) != 0;
 }

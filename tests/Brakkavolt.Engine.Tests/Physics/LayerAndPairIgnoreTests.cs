@@ -73,4 +73,17 @@ public sealed class LayerAndPairIgnoreTests
         Assert.InRange(lower.Position.Y, 0.235f, 0.26f);
         Assert.InRange(upper.Position.Y, 0.235f, 0.26f);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    [InlineData(40)] // once quietly read as layer 8 by the physics
+    public void LayerOutsideTheTable_IsRefusedWhereItIsSet(int layer)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.StaticBox(Vector3.Zero, Vector3.One);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Layer = layer);
+        Assert.Equal(0, box.Layer);
+    }
 }
