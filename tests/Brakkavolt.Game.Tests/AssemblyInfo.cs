@@ -1,3 +1,11 @@
-// The game's components publish single instances in static fields (the bike, the flow controller, the
-// camera), so two games running at once in one process would see each other's: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game keeps its single instances to itself, so test classes run in parallel; Raylib's window and audio are
+// one per process, so the classes that open them in-process share one serial collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+
+namespace Brakkavolt.Game.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessRaylib
+{
+    public const string Name = "in-process Raylib";
+}

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brakkavolt.Engine.Content;
 
 namespace Brakkavolt.Engine.Audio;
@@ -20,16 +21,22 @@ public static class BuiltinClips
         ["music"] = MusicSynth.Music,
     };
 
+    // Synthesis is deterministic and clips are never written to, so every game in the process shares one copy.
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
+
     /// <summary>The names of the built-in clips.</summary>
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
-    /// <summary>Makes the built-in clip of that name; an unknown name throws.</summary>
-    public static AudioClip Create(string name) =>
-        Makers.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"No built-in clip is named '{name}'.");
+    /// <summary>The built-in clip of that name, made on first use in the process; an unknown name throws.</summary>
+    public static AudioClip Create(string name)
+    {
+        if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No built-in clip is named '{name}'.");
+        return Made.GetOrAdd(name, _ => new Lazy<AudioClip>(make)).Value;
+    }
 
     /// <summary>Registers every built-in clip in <paramref name="assets"/>; each is made the first time it is used.</summary>
     public static void Register(AssetRegistry assets)
     {
-        foreach (var (name, make) in Makers) assets.Register(name, make);
+        foreach (var name in Makers.Keys) assets.Register(name, () => Create(name));
     }
 }

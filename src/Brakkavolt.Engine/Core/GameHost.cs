@@ -14,6 +14,8 @@ public sealed class GameHost : IDisposable
 
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private static int _localSlots;
+    private object?[] _locals = new object?[16];
     private bool _disposed;
     // Set from a signal handler's thread as well as from the game's.
     private volatile bool _quitRequested;
@@ -93,6 +95,15 @@ public sealed class GameHost : IDisposable
     /// <summary>The current host; a clear error when engine code is used outside a running game.</summary>
     public static GameHost Require() =>
         _current ?? throw new InvalidOperationException("No game is running on this thread: create a GameHost first.");
+
+    internal static int AllocateLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
+
+    /// <summary>This game's storage for one <see cref="GameLocal{T}"/>.</summary>
+    internal ref object? LocalSlot(int slot)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        return ref _locals[slot];
+    }
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => _current = this;

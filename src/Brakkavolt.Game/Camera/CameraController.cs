@@ -8,7 +8,9 @@ namespace Brakkavolt.Game.Camera;
 public sealed class CameraController : Component
 {
     /// <summary>The follow camera.</summary>
-    public static CameraController? Instance;
+    public static CameraController? Instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<CameraController> _instance = new();
 
     /// <summary>What the camera follows; none keeps it still.</summary>
     public Transform? target;

@@ -17,7 +17,9 @@ public sealed class FuelScript : Component
     private const float RefillSeconds = 600f;
 
     /// <summary>The component that most recently ran its first frame.</summary>
-    public static FuelScript? instance;
+    public static FuelScript? instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<FuelScript> _instance = new();
 
     /// <summary>Seconds until the next bar comes back; it stands still while the tank is full.</summary>
     public float totalTime;

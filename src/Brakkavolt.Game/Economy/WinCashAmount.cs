@@ -11,7 +11,9 @@ namespace Brakkavolt.Game.Economy;
 public sealed class WinCashAmount : Component
 {
     /// <summary>The live component.</summary>
-    public static WinCashAmount? instance;
+    public static WinCashAmount? instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<WinCashAmount> _instance = new();
 
     /// <summary>The current run's reward as last paid or doubled.</summary>
     public int amountEarned;

@@ -16,7 +16,9 @@ namespace Brakkavolt.Game.Flow;
 public sealed partial class MenuManager : Component
 {
     /// <summary>The live controller.</summary>
-    public static MenuManager? Instance;
+    public static MenuManager? Instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<MenuManager> _instance = new();
 
     /// <summary>Selects one entry of every per-edition table.</summary>
     public readonly int EditionIndex;

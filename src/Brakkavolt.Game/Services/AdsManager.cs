@@ -9,7 +9,9 @@ namespace Brakkavolt.Game.Services;
 public sealed class AdsManager : Component
 {
     /// <summary>The live facade.</summary>
-    public static AdsManager? instance;
+    public static AdsManager? instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<AdsManager> _instance = new();
 
     /// <summary>A checkpoint continue waits for the next interstitial.</summary>
     public bool checkPointRewardVideo;

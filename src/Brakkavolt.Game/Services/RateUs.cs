@@ -8,7 +8,9 @@ namespace Brakkavolt.Game.Services;
 public sealed class RateUs : Component
 {
     /// <summary>The live prompt.</summary>
-    public static RateUs? instance;
+    public static RateUs? instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<RateUs> _instance = new();
 
     /// <summary>True right after an answer that lets the finish go on without the prompt.</summary>
     public bool rateusBool;

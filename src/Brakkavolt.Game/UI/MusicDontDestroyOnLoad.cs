@@ -6,7 +6,9 @@ namespace Brakkavolt.Game.UI;
 public sealed class MusicDontDestroyOnLoad : Component
 {
     /// <summary>The kept copy; a destroyed one counts as none.</summary>
-    public static MusicDontDestroyOnLoad? instance;
+    public static MusicDontDestroyOnLoad? instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<MusicDontDestroyOnLoad> _instance = new();
 
     protected override void Start()
     {

@@ -5,23 +5,17 @@ namespace Brakkavolt.Game.UI;
 /// <summary>Keeps the first copy of its object ever made alive across scene loads; every later copy removes itself at once.</summary>
 public sealed class Persistent : Component
 {
-    private static bool m_created;
-    // A new host is a new run of the app (tests start many in one process).
-    private static GameHost? m_run;
+    // Per game: a new game is a new run of the app (tests start many in one process).
+    private static readonly GameLocal<bool> m_created = new();
 
     protected override void Awake()
     {
-        if (m_run != Host)
-        {
-            m_run = Host;
-            m_created = false;
-        }
-        if (m_created)
+        if (m_created.Value)
         {
             Destroy(GameObject);
             return;
         }
-        m_created = true;
+        m_created.Value = true;
         DontDestroyOnLoad(GameObject);
     }
 }

@@ -45,9 +45,9 @@ public sealed class Autopilot : Component
     public string[] GroundLayers = ["Default", "Ground"];
 
     /// <summary>The live autopilot, if one rides.</summary>
-    public static Autopilot? Current => _current.IsAlive() ? _current : null;
+    public static Autopilot? Current => _current.Alive();
 
-    private static Autopilot? _current;
+    private static readonly GameLocal<Autopilot> _current = new();
 
     private const float FlightStep = 0.05f;
     private const float LongestFlight = 3f;
@@ -66,7 +66,7 @@ public sealed class Autopilot : Component
         if (Current is { } pilot) Destroy(pilot.GameObject);
     }
 
-    protected override void Awake() => _current = this;
+    protected override void Awake() => _current.Value = this;
 
     protected override void Start() => _groundMask = Layers.Mask(GroundLayers, nameof(Autopilot));
 

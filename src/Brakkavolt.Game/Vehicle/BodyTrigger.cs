@@ -11,7 +11,9 @@ namespace Brakkavolt.Game.Vehicle;
 public sealed class BodyTrigger : Component, ITriggerEnterHandler
 {
     /// <summary>The finish has been reached in this run; every rider trigger then ignores all contacts.</summary>
-    public static bool finish;
+    public static bool finish { get => _finish.Value; set => _finish.Value = value; }
+
+    private static readonly GameLocal<bool> _finish = new();
 
     protected override void Start()
     {

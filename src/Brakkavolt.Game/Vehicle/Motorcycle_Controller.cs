@@ -19,7 +19,9 @@ public sealed class Motorcycle_Controller : Component
     private const string RagdollLayer = "Ragdoll";
 
     /// <summary>The live controller; a destroyed one counts as absent.</summary>
-    public static Motorcycle_Controller? Instance;
+    public static Motorcycle_Controller? Instance { get => _instance.Alive(); set => _instance.Value = value; }
+
+    private static readonly GameLocal<Motorcycle_Controller> _instance = new();
 
     /// <summary>Game-clock time until which <see cref="Ollie"/> does nothing.</summary>
     public float fixedTime;

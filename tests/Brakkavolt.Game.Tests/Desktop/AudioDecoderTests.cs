@@ -2,6 +2,7 @@ using Brakkavolt.Desktop.Audio;
 
 namespace Brakkavolt.Game.Tests.Desktop;
 
+[Collection(InProcessRaylib.Name)]
 public class AudioDecoderTests
 {
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Desktop", "Fixtures");

@@ -8,6 +8,7 @@ using Raylib_cs;
 
 namespace Brakkavolt.Game.Tests.Rendering;
 
+[Collection(InProcessRaylib.Name)]
 public sealed class DemoScreenshotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-demo-").FullName;

@@ -212,18 +212,18 @@ public class MotorcycleControllerTests
     }
 
     [Fact]
-    public void FlowControllerOfAnEndedGame_IsNotToldOfABoostOrACrash()
+    public void FlowControllerOfAnotherGame_IsNotSeen_NorToldOfABoostOrACrash()
     {
-        MenuManager stale;
-        using (new GameHost(new GameHostOptions { Console = TextWriter.Null })) stale = new GameObject("GameFlow").AddComponent<MenuManager>();
+        MenuManager other;
+        using (new GameHost(new GameHostOptions { Console = TextWriter.Null })) other = new GameObject("GameFlow").AddComponent<MenuManager>();
         using var rig = new ControllerRig();
-        Assert.Same(stale, MenuManager.Instance);
+        Assert.Null(MenuManager.Instance);
 
         rig.Bike.Boost(2f);
         rig.Bike.Crashed();
 
         Assert.True(rig.Bike.crashed);
-        Assert.False(stale._Crashed);
+        Assert.False(other._Crashed);
     }
 
     [Fact]
