@@ -3,7 +3,7 @@ using System.Globalization;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
-using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Testing;
 
 namespace Brakkavolt.Desktop;
 
@@ -13,38 +13,33 @@ namespace Brakkavolt.Desktop;
 /// </summary>
 internal sealed class LevelRide
 {
+    // A level builds in about two seconds of game time; one still loading long after has failed.
+    private const float LongestLoad = 10f;
+
     private readonly GameHost _host;
     private readonly int _level;
-    private readonly ScriptedInputSource? _taps;
     private readonly float _maxSeconds;
-    private readonly bool _autopilot;
+    private readonly RunDriver _driver;
     private bool _started;
 
     public LevelRide(GameHost host, int level, bool autopilot, ScriptedInputSource? taps, float maxSeconds)
     {
         _host = host;
         _level = level;
-        _taps = autopilot ? taps : null;
         _maxSeconds = maxSeconds;
-        _autopilot = autopilot;
+        _driver = new RunDriver(host, autopilot ? taps : null, autopilot);
     }
 
-    /// <summary>Called before every frame: starts the level once the menu is up, and taps to start when asked to.</summary>
+    /// <summary>Called before every frame: starts the level once the menu is up, then drives the run.</summary>
     public void BeforeFrame()
     {
-        var menu = MenuManager.Instance;
-        if (!menu.IsAlive()) return;
+        if (MenuManager.Instance is null) return;
         if (!_started && _host.Clock.FrameCount > 0)
         {
-            // The way a player comes: through the level list, which puts the main menu away.
             _started = true;
-            menu.LoadLevelSelect();
-            menu.LoadLevel(_level);
+            _driver.BeginLevel(_level);
         }
-        if (_taps is not null && !_taps.HasPendingPresses && menu._LoadingLabel?.Content == "Tap To Start" && menu._LoadScreen?.ActiveSelf == true)
-            _taps.Tap(_host.ScreenSize / 2f);
-        // The autopilot's hands go on the bars at "GO", as a player's would.
-        if (_autopilot && menu._GameScreen2?.ActiveSelf == true) Autopilot.Engage();
+        _driver.BeforeFrame();
     }
 
     /// <summary>Runs a headless ride to its outcome and prints the result line; returns the exit code.</summary>
@@ -52,21 +47,35 @@ internal sealed class LevelRide
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
-        string outcome;
+        var loadingSince = 0.0;
+        RunOutcome outcome;
         while (true)
         {
-            if (!loop.RunFrame()) { outcome = "timeout"; break; }
+            if (!loop.RunFrame()) { outcome = RunOutcome.Interrupted; break; }
             frames++;
-            var menu = MenuManager.Instance;
-            if (BodyTrigger.finish && Motorcycle_Controller.Instance.IsAlive()) { outcome = "finished"; break; }
-            if (menu.IsAlive() && menu._Crashed) { outcome = "crashed"; break; }
-            if (_host.Clock.Time > _maxSeconds) { outcome = "timeout"; break; }
+            if (_driver.Outcome is { } ended) { outcome = ended; break; }
+            if (_driver.Phase != RunPhase.Loading) loadingSince = _host.Clock.Time;
+            else if (_host.Clock.Time - loadingSince > LongestLoad)
+            {
+                Console.Error.WriteLine($"error: level {_level} did not load: {LastError() ?? "see the log"}");
+                _host.NotifyQuit();
+                return 1;
+            }
+            if (_host.Clock.Time > _maxSeconds) { outcome = RunOutcome.Timeout; break; }
         }
         var time = MenuManager.Instance?._LevelTimer ?? 0f;
         var msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: outcome={outcome} level={_level} time={time:0.00} crashes={(outcome == "crashed" ? 1 : 0)} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
+            $"result: outcome={outcome.Text()} level={_level} time={time:0.00} crashes={(outcome == RunOutcome.Crashed ? 1 : 0)} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
         _host.NotifyQuit();
         return 0;
+    }
+
+    private string? LastError()
+    {
+        var lines = _host.Logger.Recent();
+        for (var i = lines.Count - 1; i >= 0; i--)
+            if (lines[i].Level == LogLevel.Error) return lines[i].Message;
+        return null;
     }
 }

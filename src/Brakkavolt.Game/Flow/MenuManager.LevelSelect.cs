@@ -12,6 +12,7 @@ public sealed partial class MenuManager
     /// <summary>Opens the level list: the screen switches at once and the buttons are rebuilt a moment later.</summary>
     public void LoadLevelSelect()
     {
+        SetPhase(RunPhase.Menu);
         StartCoroutine(PopulateLevelButtons());
         StartCoroutine(ShowLevelSelect());
     }

@@ -36,6 +36,7 @@ public sealed partial class MenuManager
         Log.Info("Unlimted Fuel " + unlimited);
         if (unlimited == 0) FuelScript.instance?.ReduceBars();
         StopAllCoroutines();
+        SetPhase(RunPhase.Loading);
         StartCoroutine(LoadLevelSequence(levelNumber, template));
     }
 
@@ -89,8 +90,10 @@ public sealed partial class MenuManager
         yield return WaitForEndOfFrame.Instance;
 
         SetText(_LoadingLabel, "Tap To Start");
+        SetPhase(RunPhase.AwaitingTap);
         // The tap is looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
         while (!Input.GetMouseButtonDown(0)) yield return null;
+        SetPhase(RunPhase.Countdown);
         SetText(_LoadingLabel, "3");
         yield return WaitForEndOfFrame.Instance;
 
@@ -106,6 +109,7 @@ public sealed partial class MenuManager
 
         _SFXSource?.PlayOneShot(_CountDownClip);
         SetText(_LoadingLabel, "GO");
+        SetPhase(RunPhase.Live);
         Hide(_Overlay);
         if (Motorcycle_Controller.Instance.IsAlive()) Motorcycle_Controller.Instance.UnFreezeWheels();
         Show(_GameScreen2);

@@ -10,6 +10,9 @@ public sealed partial class MenuManager
 {
     private const float PausedTimeScale = 0.0001f;
 
+    // The pause button shows from "1", so a pause may come before "GO".
+    private RunPhase _phaseBeforePause;
+
     /// <summary>Pauses a running run, or resumes whenever the time scale is not 1.</summary>
     public void PausePressed()
     {
@@ -19,8 +22,11 @@ public sealed partial class MenuManager
             Show(_GameScreen2);
             Time.TimeScale = 1f;
             Show(_GameScreen1);
+            if (Phase == RunPhase.Paused) SetPhase(_phaseBeforePause);
             return;
         }
+        _phaseBeforePause = Phase;
+        SetPhase(RunPhase.Paused);
         Show(_PausedScreen);
         HideRunScreens();
         if (PrefsStore.GetInt(PrefsKeys.ShowAds) == 0) AdsManager.instance?.ShowInterstitial();
@@ -35,6 +41,7 @@ public sealed partial class MenuManager
     {
         if (IsActive(_PausedScreen) || _Crashed) return;
         _Crashed = true;
+        SetPhase(RunPhase.Crashed);
         StartCoroutine(CrashSequence());
     }
 
@@ -108,6 +115,7 @@ public sealed partial class MenuManager
     /// <summary>The level is complete: after the rate prompt, store the unlock and the best time and show the win screen.</summary>
     public void Finished()
     {
+        SetPhase(RunPhase.Won);
         HideRunScreens();
         var rate = RateUs.instance;
         if (PrefsStore.GetInt(PrefsKeys.NeverRepeat) == 0 && rate is not null && !rate.rateusBool)
@@ -172,6 +180,7 @@ public sealed partial class MenuManager
     public void LoadMainMenu()
     {
         _PlayButton?.StopRecording(false);
+        SetPhase(RunPhase.Menu);
         Show(_MainMenu);
         Hide(_PausedScreen);
         BlackOut();

@@ -10,8 +10,8 @@ namespace Brakkavolt.Game.Flow;
 
 /// <summary>
 /// The game-flow controller of the menu scene: owns every screen, loads levels, runs the countdown and the
-/// live run, reads the driving keys and decides how a run ends. A run's state is read from which screens are
-/// active and from the time scale.
+/// live run, reads the driving keys and decides how a run ends. Where the run stands is its <see cref="Phase"/>;
+/// the screens and the time scale follow the flow's steps.
 /// </summary>
 public sealed partial class MenuManager : Component
 {
@@ -101,6 +101,12 @@ public sealed partial class MenuManager : Component
     public Transform? _PlayerTransform;
     public bool _SoundOn = true;
 
+    /// <summary>Where the level run stands.</summary>
+    public RunPhase Phase { get; private set; }
+
+    /// <summary>Raised with the new phase whenever the run moves on.</summary>
+    public event Action<RunPhase>? PhaseChanged;
+
     // Per-edition tables.
     public string[] _SubTitles = [];
     public int[] _GameVersions = [];
@@ -173,6 +179,13 @@ public sealed partial class MenuManager : Component
 
     /// <summary>Does nothing: skipping a level is not offered.</summary>
     public void SkipLevel() { }
+
+    private void SetPhase(RunPhase phase)
+    {
+        if (Phase == phase) return;
+        Phase = phase;
+        PhaseChanged?.Invoke(phase);
+    }
 
     private static void Show(GameObject? screen) => screen?.SetActive(true);
 

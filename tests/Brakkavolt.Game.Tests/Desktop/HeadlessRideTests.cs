@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Brakkavolt.Game.Tests.Desktop;
@@ -5,7 +6,7 @@ namespace Brakkavolt.Game.Tests.Desktop;
 public sealed class HeadlessRideTests : IDisposable
 {
     private static readonly Regex ResultLine = new(
-        @"^result: outcome=(finished|crashed|timeout) level=(\d+) time=([\d.]+) crashes=(\d+) frames=(\d+) sim_ms_per_frame=([\d.]+)$",
+        @"^result: outcome=(finished|crashed|timeout|no-fuel|interrupted) level=(\d+) time=([\d.]+) crashes=(\d+) frames=(\d+) sim_ms_per_frame=([\d.]+)$",
         RegexOptions.Multiline);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-ride-").FullName;
@@ -32,6 +33,43 @@ public sealed class HeadlessRideTests : IDisposable
         var result = ResultLine.Match(run.Output);
         Assert.True(result.Success, "no result line in: " + run.Output);
         Assert.Equal("timeout", result.Groups[1].Value);
+    }
+
+    [Fact]
+    public void AutopilotRide_RunsThroughTheFinishStep_SoTheBestTimeIsStored()
+    {
+        ProgramRun.Start(_dir, "--headless", "--level", "1", "--autopilot");
+        Assert.Contains("\"best1\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void RideWithNoFuelLeft_EndsNoFuel()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"),
+            """{"version":1,"values":{"OneTime10":{"int":1},"TotalFuelBars":{"int":0},"TotalTime":{"float":600}}}""");
+        var run = ProgramRun.Start(_dir, "--headless", "--level", "1", "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Equal("no-fuel", ResultLine.Match(run.Output).Groups[1].Value);
+    }
+
+    [Fact]
+    public void RideEndedBySigterm_EndsInterrupted()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--headless", "--data-dir", _dir, "--level", "1" })
+            info.ArgumentList.Add(arg);
+        using var game = Process.Start(info)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(_dir, "brakkavolt.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Thread.Sleep(300);
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the ride did not end on SIGTERM");
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("interrupted", ResultLine.Match(output.Result).Groups[1].Value);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class LevelRunTests
     [Fact]
     public void FreshStore_LoadCountdownRideAndFinish_StoresTheBestTime()
     {
-        using var run = new RunDriver();
+        using var run = new GameRun();
         run.StartLevel(1);
 
         Assert.Equal(new[] { "LOADING", "Tap To Start", "3", "2", "1", "GO" }, run.LoadingTexts.SkipWhile(t => t != "LOADING").Take(6));
@@ -27,7 +27,7 @@ public class LevelRunTests
         Assert.Matches(@"^Distance To Finish: \d+m$", distance);
         Assert.InRange(int.Parse(distance["Distance To Finish: ".Length..^1]), metres - 1f, metres + 1f); // written before the frame moved the bike to its interpolated pose
 
-        Assert.True(run.Until(run.WonAnsweringThePrompt, 120f), "the autopilot did not finish level 1");
+        Assert.True(run.Until(run.Finished, 120f), "the autopilot did not finish level 1");
         var time = run.Menu._LevelTimer;
         Assert.Equal("YOUR TIME: " + TimeText.Format(time), run.Text(run.Menu._WinLabel));
         Assert.Equal(time, PrefsStore.GetFloat(PrefsKeys.Best(1)));
@@ -35,9 +35,8 @@ public class LevelRunTests
         // A slower best from before: the next finish lowers it and shows it.
         PrefsStore.SetFloat(PrefsKeys.Best(1), time + 10f);
         run.Menu.PlayAgain();
-        run.WaitForTapToStart();
-        run.TapToStart();
-        Assert.True(run.Until(run.WonAnsweringThePrompt, 120f), "the second ride did not finish");
+        Assert.True(run.Until(RunPhase.Live, 10f), "the second ride never went live");
+        Assert.True(run.Until(run.Finished, 120f), "the second ride did not finish");
         var second = run.Menu._LevelTimer;
         Assert.Equal(second, PrefsStore.GetFloat(PrefsKeys.Best(1)));
         Assert.Equal("YOUR TIME: " + TimeText.Format(second) + "\nBEST Time: " + TimeText.Format(time + 10f), run.Text(run.Menu._WinLabel));
@@ -46,13 +45,13 @@ public class LevelRunTests
     [Fact]
     public void CrashIntoTheGround_RagdollsTheRider_SlowsTimeAndOpensTheCrashScreen()
     {
-        using var run = new RunDriver(autopilot: false);
+        using var run = new GameRun(autopilot: false);
         run.StartLevel(1);
         var bike = run.Bike!;
         // Upside down, a little above the track: the rider meets the ground first.
         bike.body!.Transform.SetPositionAndRotation(bike.body.Position + new Vector3(0f, 1.5f, 0f), Euler.FromDegrees(0f, 0f, 180f));
 
-        Assert.True(run.Until(() => run.Menu._Crashed, 5f), "the rider never hit the ground");
+        Assert.True(run.Until(RunPhase.Crashed, 5f), "the rider never hit the ground");
         Assert.True(bike.crashed);
         Assert.False(bike.rider!.IsKinematic);
         Assert.InRange(Time.TimeScale, 0.75f, 0.8f);
@@ -69,7 +68,7 @@ public class LevelRunTests
     [Fact]
     public void RestartAfterACheckpoint_StartsThere_AndRestartCourseStartsAtTheStart()
     {
-        using var run = new RunDriver();
+        using var run = new GameRun();
         run.StartLevel(1);
         Assert.True(run.Until(() => PrefsStore.HasKey(PrefsKeys.CheckPoint(1)), 90f), "no checkpoint was reached");
         run.Frames(30);
@@ -78,13 +77,13 @@ public class LevelRunTests
         Assert.True(storedTime > 0f);
 
         run.Menu.Restart();
-        run.WaitForTapToStart();
+        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the restart never asked for a tap");
         Assert.Equal(TimeText.Format(storedTime), run.Text(run.Menu._TimeLabel));
         Assert.InRange(run.BikePosition.X, checkpoint.Transform.Position.X - 1f, checkpoint.Transform.Position.X + 1f);
         Assert.Equal(checkpoint.Name, PrefsStore.GetString(PrefsKeys.CurrentCheckpoint));
 
         run.Menu.RestartCourse();
-        run.WaitForTapToStart();
+        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the course restart never asked for a tap");
         Assert.Equal("00:00:00", run.Text(run.Menu._TimeLabel));
         var start = GameObject.Find("StartPosition")!.Transform.Position;
         Assert.InRange(run.BikePosition.X, start.X - 1f, start.X + 1f);
