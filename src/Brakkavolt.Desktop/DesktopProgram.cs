@@ -79,7 +79,10 @@ public static class DesktopProgram
             window?.Attach(host);
             try
             {
-                GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder()));
+                var content = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
+                // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
+                content.ValidateAll();
+                GameContent.Start(host, content);
             }
             catch (ContentException e)
             {

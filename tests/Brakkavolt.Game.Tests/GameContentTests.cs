@@ -8,6 +8,10 @@ public sealed class GameContentTests : IDisposable
     private readonly string _root = Directory.CreateTempSubdirectory("brakkavolt-content-").FullName;
 
     [Fact]
+    public void ShippedContent_EveryDocumentReferenceAndBindingResolves() =>
+        GameContent.Load(GameContent.DefaultRoot).ValidateAll();
+
+    [Fact]
     public void SoundFiles_BecomeClipsByName_AndTakeThePlaceOfABuiltInOne()
     {
         foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))

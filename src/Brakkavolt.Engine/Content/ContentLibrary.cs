@@ -72,11 +72,29 @@ public sealed class ContentLibrary
         host.SetService(this);
     }
 
-    /// <summary>Reads and checks every document now; the first fault is thrown with its place.</summary>
+    /// <summary>
+    /// Reads and checks every document now: each parses, no template is built from itself, and every link between
+    /// documents (such as a button's binding) names what exists. The first fault is thrown with its place.
+    /// </summary>
     public void ValidateAll()
     {
-        foreach (var template in _templates.Values) template.Validate();
-        foreach (var scene in _scenes) scene.Prepare();
+        var models = _templates.Values.Select(t => t.Model).Concat(_scenes.Select(s => s.Model)).ToList();
+        foreach (var template in _templates.Values) RefuseCycles(template, []);
+        ContentLinkCheck.Run(this, models, _scenes.Select(s => s.Model));
+    }
+
+    /// <summary>The model of a template that is known to exist.</summary>
+    internal DocumentModel TemplateModel(string name) => _templates[name].Model;
+
+    private void RefuseCycles(Template template, List<string> building)
+    {
+        if (building.Contains(template.Name))
+            throw new ContentException(template.File, null, null, null,
+                $"the template is built from itself: {string.Join(" -> ", building.SkipWhile(n => n != template.Name))} -> {template.Name}");
+        building.Add(template.Name);
+        foreach (var node in template.Model.ByPath.Values)
+            if (node.Template is { } inner) RefuseCycles(_templates[inner], building);
+        building.RemoveAt(building.Count - 1);
     }
 
     private void ReadProject(string text)

@@ -10,7 +10,13 @@ internal sealed class DocumentModel(string file, string name)
     public string Name { get; } = name;
     public List<ObjectNode> Roots { get; } = new();
     public Dictionary<string, ObjectNode> ByPath { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The values that name things in other documents, checked once all are read.</summary>
+    public List<ContentLinkValue> Links { get; } = new();
 }
+
+/// <summary>A <see cref="IContentLink"/> value of a document, with the object that holds it and how to make it.</summary>
+internal sealed record ContentLinkValue(ObjectNode Owner, FieldLocation At, Func<BuildContext, object?> Make);
 
 /// <summary>One object of a document.</summary>
 internal sealed class ObjectNode(string name, string path)

@@ -88,6 +88,8 @@ internal sealed class DocumentParser
         foreach (var property in json.EnumerateObject())
             if (!ObjectKeys.Contains(property.Name))
                 throw new ContentException(_file, path, null, null, $"unknown object key '{property.Name}' (expected {string.Join(", ", ObjectKeys)})");
+        if (RepeatedKey(json) is { } repeatedKey)
+            throw new ContentException(_file, path, null, null, $"the key '{repeatedKey}' is given twice");
 
         node.Tag = Text(json, "tag", path);
         node.Layer = Text(json, "layer", path);
@@ -141,6 +143,8 @@ internal sealed class DocumentParser
         foreach (var (node, component, json) in typed)
         {
             var members = MemberBinding.Of(component.Type);
+            if (RepeatedKey(json) is { } repeated)
+                throw new FieldLocation(_file, node.Path, component.Type.Name, repeated).Error("the field is given twice");
             foreach (var property in json.EnumerateObject())
             {
                 if (property.Name == "type") continue;
@@ -150,6 +154,15 @@ internal sealed class DocumentParser
                 component.Fields.Add((member, compiler.Compile(member.Type, property.Value, at)));
             }
         }
+    }
+
+    /// <summary>A key that an object gives twice (the JSON reader would silently keep the last), or null.</summary>
+    internal static string? RepeatedKey(JsonElement json)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in json.EnumerateObject())
+            if (!seen.Add(property.Name)) return property.Name;
+        return null;
     }
 
     private string? Text(JsonElement json, string key, string where)

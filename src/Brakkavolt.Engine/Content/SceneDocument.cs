@@ -6,14 +6,15 @@ namespace Brakkavolt.Engine.Content;
 public sealed class SceneDocument : ISceneSource
 {
     private readonly ContentLibrary _library;
-    private readonly Func<string> _readText;
+    // Read once: the check at start-up and every later load share the parsed document.
+    private readonly Lazy<DocumentModel> _model;
 
     internal SceneDocument(ContentLibrary library, string file, Func<string> readText)
     {
         _library = library;
         File = file;
-        _readText = readText;
         Name = Path.GetFileNameWithoutExtension(file);
+        _model = new Lazy<DocumentModel>(() => DocumentParser.ParseScene(library, file, readText()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>The document's path relative to the content folder.</summary>
@@ -25,10 +26,11 @@ public sealed class SceneDocument : ISceneSource
     /// <inheritdoc />
     public IPreparedScene Prepare()
     {
-        var model = DocumentParser.ParseScene(_library, File, _readText());
-        Name = model.Name;
-        return new Prepared(model, _library);
+        Name = Model.Name;
+        return new Prepared(Model, _library);
     }
+
+    internal DocumentModel Model => _model.Value;
 
     private sealed class Prepared(DocumentModel model, ContentLibrary library) : IPreparedScene
     {

@@ -25,6 +25,8 @@ public sealed class Template : ITemplate
     /// <summary>Reads and checks the document now rather than at first use.</summary>
     public void Validate() => _ = _model.Value;
 
+    internal DocumentModel Model => _model.Value;
+
     /// <inheritdoc />
     public GameObject Build(Scene scene, Transform? parent) => DocumentBuilder.Build(_model.Value, _library, scene, parent)[0];
 

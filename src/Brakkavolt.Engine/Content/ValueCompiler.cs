@@ -145,6 +145,7 @@ internal sealed class ValueCompiler(ContentLibrary library, DocumentModel docume
     {
         if (type.IsAbstract || type.IsInterface || (type.IsClass && type.GetConstructor(Type.EmptyTypes) is null))
             throw at.Error($"a {type.Name} cannot be written out in a document");
+        if (DocumentParser.RepeatedKey(json) is { } repeated) throw at.Nested(repeated).Error("the field is given twice");
         var members = MemberBinding.Of(type);
         var setters = new List<(MemberBinding, Func<BuildContext, object?>)>();
         foreach (var property in json.EnumerateObject())
@@ -153,12 +154,15 @@ internal sealed class ValueCompiler(ContentLibrary library, DocumentModel docume
                 throw at.Nested(property.Name).Error($"{type.Name} has no field '{property.Name}'");
             setters.Add((member, Compile(member.Type, property.Value, at.Nested(property.Name))));
         }
-        return ctx =>
+        Func<BuildContext, object?> make = ctx =>
         {
             var instance = Activator.CreateInstance(type)!;
             foreach (var (member, value) in setters) member.Set(instance, value(ctx));
             return instance;
         };
+        if (typeof(IContentLink).IsAssignableFrom(type) && document.ByPath.TryGetValue(at.ObjectPath, out var owner))
+            document.Links.Add(new ContentLinkValue(owner, at, make));
+        return make;
     }
 
     private static bool IsNumber(Type t) =>

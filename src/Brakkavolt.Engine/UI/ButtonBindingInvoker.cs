@@ -31,7 +31,7 @@ internal static class ButtonBindingInvoker
         {
             var c = components[i];
             if (c.IsDestroyed || !NameMatches(c.GetType(), binding.Component)) continue;
-            var method = Methods.GetOrAdd((c.GetType(), binding.Method, hasArgument), static key => FindMethod(key.Item1, key.Item2, key.Item3));
+            var method = FindMethod(c.GetType(), binding.Method, hasArgument);
             if (method is null) continue;
             object?[]? args = null;
             if (hasArgument)
@@ -63,10 +63,15 @@ internal static class ButtonBindingInvoker
         return target.Contains('/') ? self.Host.Scenes.FindByPath(target, activeOnly: true) : GameObject.Find(target);
     }
 
-    private static bool NameMatches(Type type, string? name) =>
+    /// <summary>True when <paramref name="name"/> is empty or names <paramref name="type"/>.</summary>
+    internal static bool NameMatches(Type type, string? name) =>
         string.IsNullOrEmpty(name) || type.Name == name || type.FullName == name;
 
-    private static MethodInfo? FindMethod(Type type, string name, bool hasArgument)
+    /// <summary>The public method a binding calls on <paramref name="type"/>, or null.</summary>
+    internal static MethodInfo? FindMethod(Type type, string name, bool hasArgument) =>
+        Methods.GetOrAdd((type, name, hasArgument), static key => LookUp(key.Item1, key.Item2, key.Item3));
+
+    private static MethodInfo? LookUp(Type type, string name, bool hasArgument)
     {
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
@@ -80,7 +85,8 @@ internal static class ButtonBindingInvoker
 
     private static bool IsConvertible(Type t) => t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool) || t.IsEnum;
 
-    private static bool TryConvert(string text, Type type, out object? value)
+    /// <summary>Reads a binding's argument text as a value of <paramref name="type"/>.</summary>
+    internal static bool TryConvert(string text, Type type, out object? value)
     {
         value = null;
         if (type == typeof(string)) value = text;
