@@ -5,6 +5,7 @@ using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
 
@@ -58,7 +59,9 @@ public static class DesktopProgram
             Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
         }
 
-        using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose });
+        // A script's frames are 1/60 s apart whatever the real time, so its date and time move with them.
+        var scriptClock = script is not null ? new ScriptedWallClock(DateTime.Now) : null;
+        using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose, WallClock = scriptClock });
         // A logout or `kill` ends the game like closing the window: the quit notification goes out and the store is saved.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
         {
@@ -73,6 +76,7 @@ public static class DesktopProgram
         try
         {
             audio?.Install(host);
+            PlatformServices.InstallDesktop(host);
             host.InputSource = window is null || script is not null
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
@@ -107,7 +111,11 @@ public static class DesktopProgram
             }
             if (script is not null)
             {
-                var runner = new ScriptRunner(host, scriptInput!, loop.RunFrame,
+                var runner = new ScriptRunner(host, scriptInput!, () =>
+                    {
+                        scriptClock!.Advance(GameLoop.FixedFrameTime);
+                        return loop.RunFrame();
+                    },
                     window is null ? null : window.RequestScreenshot, Console.Out);
                 var code = runner.Run(script);
                 host.NotifyQuit();

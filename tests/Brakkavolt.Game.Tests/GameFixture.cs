@@ -12,12 +12,18 @@ public sealed class GameFixture : IDisposable
     public GameFixture()
     {
         DataDirectory = Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null });
+        Host = new GameHost(new GameHostOptions
+        {
+            DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null, WallClock = Clock,
+        });
         Host.InputSource = Input;
         GameContent.Start(Host, GameContent.Load(GameContent.DefaultRoot));
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The game's local date and time: it moves only when a test moves it.</summary>
+    public ScriptedWallClock Clock { get; } = new(new DateTime(2026, 3, 14, 15, 9, 26));
 
     public ScriptedInputSource Input { get; } = new();
 

@@ -195,7 +195,7 @@ public sealed class ScriptRunner
                 }
                 break;
             case "set-date" when a.Count == 3:
-                prefs.SetString(a[1], DateTimeText.Format(DateTime.Now.AddSeconds(Number(step, a[2]))));
+                prefs.SetString(a[1], DateTimeText.Format(_host.WallClock.Now.AddSeconds(Number(step, a[2]))));
                 break;
             default:
                 throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | set KEY int|float|text VALUE | set-date KEY SECONDS");

@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
             Options.Console);
         Random = Options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
         Clock = new Clock();
+        WallClock = Options.WallClock ?? new SystemWallClock();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -62,6 +63,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The time bases.</summary>
     public Clock Clock { get; }
+
+    /// <summary>The local date and time every date rule of the game reads.</summary>
+    public IWallClock WallClock { get; }
 
     /// <summary>The loaded scenes.</summary>
     public SceneManager Scenes { get; }

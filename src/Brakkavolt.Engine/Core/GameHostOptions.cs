@@ -15,6 +15,9 @@ public sealed record GameHostOptions
     /// <summary>Seed of the game's random numbers; null picks one at random.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>The local date and time the game reads; null is the system's clock.</summary>
+    public IWallClock? WallClock { get; init; }
+
     /// <summary>The log's console; null is standard error.</summary>
     public TextWriter? Console { get; init; }
 }

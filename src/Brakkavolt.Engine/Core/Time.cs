@@ -23,6 +23,9 @@ public static class Time
     /// <summary>Real seconds since start-up.</summary>
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
 
+    /// <summary>The local date and time now, from the game's wall clock.</summary>
+    public static DateTime Now => GameHost.Require().WallClock.Now;
+
     /// <summary>Frames run so far.</summary>
     public static int FrameCount => Clock.FrameCount;
 

@@ -157,7 +157,7 @@ public sealed class FuelScript : Component
     /// </summary>
     private void CatchUp()
     {
-        var away = DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left) ? DateTime.Now - left : TimeSpan.Zero;
+        var away = DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left) ? Time.Now - left : TimeSpan.Zero;
         if (away < TimeSpan.Zero) away = TimeSpan.Zero;
         Bars += (int)away.TotalMinutes / 10;
         totalTime = PrefsStore.GetFloat(PrefsKeys.TotalTime) - (float)away.TotalSeconds;
@@ -166,7 +166,7 @@ public sealed class FuelScript : Component
     private void SaveCountdown()
     {
         PrefsStore.SetFloat(PrefsKeys.TotalTime, totalTime);
-        PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now));
+        PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(Time.Now));
     }
 
     /// <summary>Puts the gauge where <paramref name="place"/> stands: they share a parent, so its anchors and position say where.</summary>

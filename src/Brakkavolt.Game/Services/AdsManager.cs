@@ -1,10 +1,11 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform.Services;
 
 namespace Brakkavolt.Game.Services;
 
 /// <summary>
-/// The advertising facade. No advert service is connected yet: nothing is ever ready, so every show request
-/// only logs that nothing is cached and the request flags stay raised.
+/// The advertising facade: the game's only door to the platform's advertising service. A show request with nothing
+/// ready only logs that nothing is cached, and the request flags stay raised.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -24,12 +25,22 @@ public sealed class AdsManager : Component
 
     protected override void Awake() => instance = this;
 
+    private IAdService? Service => Host.GetService<IAdService>();
+
     /// <summary>Shows an interstitial when one is ready.</summary>
-    public void ShowInterstitial() => Log.Info("No interstitial is cached");
+    public void ShowInterstitial()
+    {
+        if (Service is { } ads && ads.IsInterstitialReady()) ads.ShowInterstitial();
+        else Log.Info("No interstitial is cached");
+    }
 
     /// <summary>Whether a rewarded video is ready.</summary>
-    public bool RewardVideoAvaialble() => false;
+    public bool RewardVideoAvaialble() => Service?.IsRewardedVideoReady() ?? false;
 
     /// <summary>Shows a rewarded video when one is ready.</summary>
-    public void ShowRewardVideo() => Log.Info("No rewarded video is cached");
+    public void ShowRewardVideo()
+    {
+        if (Service is { } ads && ads.IsRewardedVideoReady()) ads.ShowRewardedVideo();
+        else Log.Info("No rewarded video is cached");
+    }
 }

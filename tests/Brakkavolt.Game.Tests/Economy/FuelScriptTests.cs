@@ -15,7 +15,7 @@ public class FuelScriptTests
         PrefsStore.SetInt(PrefsKeys.OneTime10, 1);
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, bars);
         PrefsStore.SetFloat(PrefsKeys.TotalTime, storedCountdown);
-        if (minutesAway is { } minutes) PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now.AddMinutes(-minutes)));
+        if (minutesAway is { } minutes) PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(game.Clock.Now.AddMinutes(-minutes)));
         return game;
     }
 
@@ -91,13 +91,12 @@ public class FuelScriptTests
         game.Host.SetFocus(false);
         Assert.Equal(fuel.totalTime, PrefsStore.GetFloat(PrefsKeys.TotalTime));
         Assert.True(DateTimeText.TryParse(PrefsStore.GetString(PrefsKeys.PlayDateFuel), out var left));
-        Assert.InRange((DateTime.Now - left).TotalSeconds, -1.0, 5.0);
+        Assert.Equal(game.Clock.Now, left, TimeSpan.FromSeconds(1));
         var stored = fuel.totalTime;
         game.Seconds(2f);
         Assert.Equal(stored, fuel.totalTime); // the time away is paid on return, not counted down as well
 
-        // Two hours later.
-        PrefsStore.SetString(PrefsKeys.PlayDateFuel, DateTimeText.Format(DateTime.Now.AddHours(-2)));
+        game.Clock.Advance(2 * 3600);
         game.Host.SetFocus(true);
         game.Frames(1);
 

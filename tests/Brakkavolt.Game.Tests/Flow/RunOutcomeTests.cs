@@ -79,7 +79,7 @@ public class RunOutcomeTests
         Assert.NotNull(GameObject.Find("RateUsPanel"));
         Assert.False(menu._WinScreen!.ActiveSelf);
 
-        Services.RateUs.instance!.NoThanks();
+        Game.Services.RateUs.instance!.NoThanks();
         Assert.True(menu._WinScreen.ActiveSelf);
         Assert.Equal(1, PrefsStore.GetInt(PrefsKeys.NeverRepeat));
     }

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Engine.Platform.Services;
+
+/// <summary>
+/// Local notifications on the desktop: the channels and the scheduled notifications are kept in a file in the data
+/// folder (written whole, through a temporary file, so it is never left half-written).
+/// </summary>
+public sealed class FileNotifications : INotificationService
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    private readonly string? _path;
+    private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
+    private readonly List<ScheduledNotification> _scheduled = new();
+
+    /// <summary>Keeps the notifications at <paramref name="path"/>; null keeps them in memory.</summary>
+    public FileNotifications(string? path)
+    {
+        _path = path;
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            var saved = JsonSerializer.Deserialize<Saved>(File.ReadAllText(path));
+            foreach (var channel in saved?.Channels ?? []) _channels[channel.Id] = channel;
+            _scheduled.AddRange(saved?.Scheduled ?? []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.Warning($"notifications: cannot read {path} ({e.Message}); starting with none");
+        }
+    }
+
+    /// <summary>The scheduled notifications, in the order they were sent.</summary>
+    public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;
+
+    /// <inheritdoc />
+    public void CancelAll()
+    {
+        _scheduled.Clear();
+        Save();
+    }
+
+    /// <inheritdoc />
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        _channels[channel.Id] = channel;
+        Save();
+    }
+
+    /// <inheritdoc />
+    public void Send(Notification notification, string channelId)
+    {
+        _scheduled.Add(new ScheduledNotification(channelId, notification));
+        Save();
+    }
+
+    private void Save()
+    {
+        if (_path is null) return;
+        var temporary = _path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Saved(_channels.Values.ToList(), _scheduled), Json));
+            File.Move(temporary, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"notifications: cannot write {_path}: {e.Message}");
+        }
+    }
+
+    private sealed record Saved(List<NotificationChannel> Channels, List<ScheduledNotification> Scheduled);
+}
+
+/// <summary>A notification waiting for its time, with the channel it was sent on.</summary>
+public sealed record ScheduledNotification(string ChannelId, Notification Notification);

@@ -1,0 +1,37 @@
+using Brakkavolt.Engine.Platform.Services;
+
+namespace Brakkavolt.Game.Tests.Services;
+
+/// <summary>An advertising service whose readiness a test sets, recording what the game asked of it.</summary>
+public sealed class ScriptedAdService : IAdService
+{
+    public bool InterstitialReady { get; set; }
+
+    public bool RewardedVideoReady { get; set; }
+
+    public List<string> Calls { get; } = new();
+
+    public void SetConsent(bool consent) => Calls.Add($"consent {consent}");
+
+    public void SetUnderAgeOfConsent(bool underAge) => Calls.Add($"under age {underAge}");
+
+    public void SetLogging(bool enabled) => Calls.Add($"logging {enabled}");
+
+    public void Initialize() => Calls.Add("initialize");
+
+    public void SetHandlers(AdEventHandler banner, AdEventHandler interstitial, AdEventHandler rewardedVideo) => Calls.Add("handlers");
+
+    public void SetBannerAlignment(int alignment) => Calls.Add($"alignment {alignment}");
+
+    public void ShowBanner() => Calls.Add("show banner");
+
+    public void HideBanner() => Calls.Add("hide banner");
+
+    public bool IsInterstitialReady() => InterstitialReady;
+
+    public void ShowInterstitial() => Calls.Add("show interstitial");
+
+    public bool IsRewardedVideoReady() => RewardedVideoReady;
+
+    public void ShowRewardedVideo() => Calls.Add("show rewarded video");
+}
