@@ -12,7 +12,11 @@ internal sealed class MergedInputSource(IInputSource devices, ScriptedInputSourc
         devices.Poll(snapshot);
         script.Poll(_scripted);
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
+        {
             if (_scripted.IsKeyHeld(key)) snapshot.SetKey(key, true);
+            if (_scripted.WasKeyPressed(key)) snapshot.NoteKeyPress(key);
+        }
         if (_scripted.IsButtonHeld(0)) snapshot.SetButton(0, true);
+        if (_scripted.WasButtonPressed(0)) snapshot.NoteButtonPress(0);
     }
 }

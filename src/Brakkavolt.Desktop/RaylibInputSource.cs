@@ -8,6 +8,7 @@ namespace Brakkavolt.Desktop;
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     private static readonly (KeyCode Key, GamepadButton Button)[] PadButtons =
     [
@@ -26,6 +27,9 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll(InputSnapshot snapshot)
     {
         foreach (var (key, raylib) in Keys) snapshot.SetKey(key, Raylib.IsKeyDown(raylib));
+        // Raylib queues every key that went down, so a key pressed and released within one frame is still seen.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (ByRaylibKey.TryGetValue((KeyboardKey)pressed, out var key)) snapshot.NoteKeyPress(key);
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (key, button) in PadButtons) snapshot.SetKey(key, Raylib.IsGamepadButtonDown(0, button));

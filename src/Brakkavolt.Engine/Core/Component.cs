@@ -57,6 +57,12 @@ public abstract class Component : EngineObject
     /// <summary>Called once before the component's first Update.</summary>
     protected virtual void Start() { }
 
+    /// <summary>
+    /// Called every frame right after input is read, before the physics steps: keys turned into controls here act
+    /// in the same frame's physics, as on-screen buttons do.
+    /// </summary>
+    protected virtual void ReadInput() { }
+
     /// <summary>Called every frame.</summary>
     protected virtual void Update() { }
 
@@ -120,6 +126,7 @@ public abstract class Component : EngineObject
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeStart() => Start();
+    internal void InvokeReadInput() => ReadInput();
     internal void InvokeUpdate() => Update();
     internal void InvokeFixedUpdate() => FixedUpdate();
     internal void InvokeLateUpdate() => LateUpdate();

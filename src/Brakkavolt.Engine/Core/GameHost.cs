@@ -146,6 +146,7 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
 
         Lifecycle.RunStarts();
+        Lifecycle.RunReadInput();
         RunFixedSteps();
 
         Lifecycle.RunStarts();

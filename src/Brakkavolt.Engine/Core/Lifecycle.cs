@@ -6,11 +6,13 @@ namespace Brakkavolt.Engine.Core;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private static readonly Action<Component> CallReadInput = static c => c.InvokeReadInput();
     private static readonly Action<Component> CallUpdate = static c => c.InvokeUpdate();
     private static readonly Action<Component> CallFixedUpdate = static c => c.InvokeFixedUpdate();
     private static readonly Action<Component> CallLateUpdate = static c => c.InvokeLateUpdate();
 
     private readonly GameHost _host;
+    private readonly HandlerList _readInput = new();
     private readonly HandlerList _update = new();
     private readonly HandlerList _fixedUpdate = new();
     private readonly HandlerList _lateUpdate = new();
@@ -90,6 +92,8 @@ internal sealed class Lifecycle
         _startQueue.Clear();
     }
 
+    public void RunReadInput() => _readInput.ForEach(CallReadInput, _onError);
+
     public void RunFixedUpdate() => _fixedUpdate.ForEach(CallFixedUpdate, _onError);
 
     public void RunUpdate() => _update.ForEach(CallUpdate, _onError);
@@ -116,6 +120,7 @@ internal sealed class Lifecycle
         var state = component.State;
         state.Live = true;
         var handlers = HandlerSet.Of(component.GetType());
+        if (handlers.ReadInput) _readInput.Add(component);
         if (handlers.Update) _update.Add(component);
         if (handlers.FixedUpdate) _fixedUpdate.Add(component);
         if (handlers.LateUpdate) _lateUpdate.Add(component);
@@ -132,6 +137,7 @@ internal sealed class Lifecycle
     {
         component.State.Live = false;
         var handlers = HandlerSet.Of(component.GetType());
+        if (handlers.ReadInput) _readInput.Remove(component);
         if (handlers.Update) _update.Remove(component);
         if (handlers.FixedUpdate) _fixedUpdate.Remove(component);
         if (handlers.LateUpdate) _lateUpdate.Remove(component);

@@ -9,6 +9,10 @@ public sealed class InputSnapshot
     internal readonly bool[] Buttons = new bool[3];
     internal readonly List<Touch> TouchList = new();
 
+    // Went down since the previous poll, even if already up again: a press and release between two frames still counts.
+    internal readonly bool[] KeyPresses = new bool[(int)KeyCode.Count];
+    internal readonly bool[] ButtonPresses = new bool[3];
+
     /// <summary>Pointer position in window pixels (origin top-left).</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -20,6 +24,25 @@ public sealed class InputSnapshot
 
     /// <summary>Marks a key held or released.</summary>
     public void SetKey(KeyCode key, bool held) => Keys[(int)key] = held;
+
+    /// <summary>Notes that the key went down since the previous poll, whether or not it is still held.</summary>
+    public void NoteKeyPress(KeyCode key) => KeyPresses[(int)key] = true;
+
+    /// <summary>Notes that the pointer button went down since the previous poll, whether or not it is still held.</summary>
+    public void NoteButtonPress(int button) => ButtonPresses[button] = true;
+
+    /// <summary>True when the key went down since the previous poll.</summary>
+    public bool WasKeyPressed(KeyCode key) => KeyPresses[(int)key];
+
+    /// <summary>True when the pointer button went down since the previous poll.</summary>
+    public bool WasButtonPressed(int button) => ButtonPresses[button];
+
+    /// <summary>Forgets the presses noted for the previous poll.</summary>
+    public void ClearPresses()
+    {
+        Array.Clear(KeyPresses);
+        Array.Clear(ButtonPresses);
+    }
 
     /// <summary>True when the key is held.</summary>
     public bool IsKeyHeld(KeyCode key) => Keys[(int)key];
@@ -42,6 +65,8 @@ public sealed class InputSnapshot
     {
         Array.Copy(other.Keys, Keys, Keys.Length);
         Array.Copy(other.Buttons, Buttons, Buttons.Length);
+        Array.Copy(other.KeyPresses, KeyPresses, KeyPresses.Length);
+        Array.Copy(other.ButtonPresses, ButtonPresses, ButtonPresses.Length);
         TouchList.Clear();
         TouchList.AddRange(other.TouchList);
         PointerPosition = other.PointerPosition;

@@ -15,6 +15,7 @@ public sealed class InputState
     {
         (_previous, _current) = (_current, _previous);
         _current.CopyFrom(_previous);
+        _current.ClearPresses();
         _current.PointerDelta = Vector2.Zero;
         _current.Scroll = 0f;
         if (source is null)
@@ -31,19 +32,21 @@ public sealed class InputState
     public bool GetKey(KeyCode key) => _current.Keys[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(KeyCode key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => (_current.Keys[(int)key] && !_previous.Keys[(int)key]) || _current.KeyPresses[(int)key];
 
-    /// <summary>True in the frame the key went up.</summary>
-    public bool GetKeyUp(KeyCode key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+    /// <summary>True in the frame the key went up (with its going down, when both fell between two frames).</summary>
+    public bool GetKeyUp(KeyCode key) => !_current.Keys[(int)key] && (_previous.Keys[(int)key] || _current.KeyPresses[(int)key]);
 
     /// <summary>True while the pointer button is held (0 is the primary pointer: mouse button or first touch).</summary>
     public bool GetMouseButton(int button) => IsPointerHeld(_current, button);
 
     /// <summary>True in the frame the pointer button went down.</summary>
-    public bool GetMouseButtonDown(int button) => IsPointerHeld(_current, button) && !IsPointerHeld(_previous, button);
+    public bool GetMouseButtonDown(int button) =>
+        (IsPointerHeld(_current, button) && !IsPointerHeld(_previous, button)) || _current.ButtonPresses[button];
 
-    /// <summary>True in the frame the pointer button went up.</summary>
-    public bool GetMouseButtonUp(int button) => !IsPointerHeld(_current, button) && IsPointerHeld(_previous, button);
+    /// <summary>True in the frame the pointer button went up (with its going down, when both fell between two frames).</summary>
+    public bool GetMouseButtonUp(int button) =>
+        !IsPointerHeld(_current, button) && (IsPointerHeld(_previous, button) || _current.ButtonPresses[button]);
 
     /// <summary>The primary pointer's position in window pixels (origin top-left).</summary>
     public Vector2 PointerPosition => _current.TouchList.Count > 0 ? _current.TouchList[0].Position : _current.PointerPosition;

@@ -36,6 +36,16 @@ public sealed class ScriptedInputSource : IInputSource
         _nextFrames.Enqueue(s => s.SetButton(0, false));
     }
 
+    /// <summary>Presses and releases a key between two frames, as a quick tap on a keyboard does.</summary>
+    public void PressKeyWithinFrame(KeyCode key) => _nextFrames.Enqueue(s => s.NoteKeyPress(key));
+
+    /// <summary>Puts the pointer down and lifts it between two frames, as a quick tap on a touchpad does.</summary>
+    public void TapWithinFrame(Vector2 position)
+    {
+        MovePointer(position);
+        _nextFrames.Enqueue(s => s.NoteButtonPress(0));
+    }
+
     /// <summary>True while queued one-frame presses are still to be delivered.</summary>
     public bool HasPendingPresses => _nextFrames.Count > 0;
 
@@ -48,6 +58,7 @@ public sealed class ScriptedInputSource : IInputSource
         {
             step(_wanted);
             step(snapshot);
+            _wanted.ClearPresses();
         }
     }
 }

@@ -8,6 +8,31 @@ namespace Brakkavolt.Game.Flow;
 
 public sealed partial class MenuManager
 {
+    /// <summary>The driving keys, read before the frame's physics steps so that they act in them, as the on-screen buttons do.</summary>
+    protected override void ReadInput()
+    {
+        if (IsActive(_MainMenu)) return;
+
+        var escapeUsed = false;
+        if (IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
+        {
+            PausePressed();
+            escapeUsed = true;
+        }
+
+        if (!IsLive) return;
+        if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();
+        else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) AccelerateStart();
+        if (Input.GetKeyUp(KeyCode.S) || Input.GetKeyUp(KeyCode.DownArrow)) BrakeStop();
+        else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) BrakeStart();
+        if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow)) LeftStop();
+        else if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) LeftStart();
+        if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow)) RightStop();
+        else if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) RightStart();
+        if (Input.GetKeyDown(KeyCode.R)) Restart();
+        if (!escapeUsed && Input.GetKeyDown(KeyCode.Escape)) PausePressed();
+    }
+
     protected override void Update()
     {
         Log.Info(_levelNumberLine.For(_LevelNumber));
@@ -23,29 +48,11 @@ public sealed partial class MenuManager
             return;
         }
 
-        var escapeUsed = false;
-        if (IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
-        {
-            PausePressed();
-            escapeUsed = true;
-        }
-
-        if (!IsActive(_LoadScreen) && IsActive(_GameScreen2))
+        if (IsLive)
         {
             _LevelTimer += Time.DeltaTime;
             UpdateTimeText();
             UpdateDistanceText();
-
-            if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();
-            else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) AccelerateStart();
-            if (Input.GetKeyUp(KeyCode.S) || Input.GetKeyUp(KeyCode.DownArrow)) BrakeStop();
-            else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) BrakeStart();
-            if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow)) LeftStop();
-            else if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) LeftStart();
-            if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow)) RightStop();
-            else if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) RightStart();
-            if (Input.GetKeyDown(KeyCode.R)) Restart();
-            if (!escapeUsed && Input.GetKeyDown(KeyCode.Escape)) PausePressed();
         }
 
         if (_RestartTimer >= 0f)
@@ -58,6 +65,9 @@ public sealed partial class MenuManager
             }
         }
     }
+
+    // The timer and the keys act from "GO" until a pause, crash, finish or new load hides the timer or shows the load screen.
+    private bool IsLive => !IsActive(_LoadScreen) && IsActive(_GameScreen2);
 
     public void AccelerateStart() => SetFlags(static b => b.accelerate = true);
 

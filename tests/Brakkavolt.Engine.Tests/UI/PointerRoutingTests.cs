@@ -51,6 +51,22 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void PressAndReleaseBetweenTwoFrames_StillClicks_EveryTime()
+    {
+        using var ui = new UIFixture();
+        var log = ui.Box("button", 100, 100, 200, 80).GameObject.AddComponent<PointerLog>();
+
+        for (var i = 0; i < 6; i++)
+        {
+            ui.Game.Input.TapWithinFrame(new Vector2(150, 130));
+            ui.Game.Frames(2);
+        }
+
+        Assert.Equal(6, log.Events.Count(e => e == "click"));
+        Assert.Equal(6, log.Events.Count(e => e == "down"));
+    }
+
+    [Fact]
     public void HoldButton_GetsDown_ThenExitWhenThePointerLeaves_AndUpWithoutAClick()
     {
         using var ui = new UIFixture();

@@ -53,6 +53,33 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void HeldKey_ReachesTheBikeBeforeThePhysicsStepsOfTheSameFrame()
+    {
+        var (game, _, bike) = LiveRun();
+        using var _ = game;
+        var probe = new GameObject("Probe").AddComponent<ThrottleProbe>();
+        game.Frames(1);
+        probe.SeenInSteps.Clear();
+
+        game.Input.SetKey(KeyCode.W, true);
+        // Longer than a physics step: this frame runs at least one.
+        game.Host.RunFrame(Engine.Core.Clock.DefaultFixedDeltaTime * 1.25f);
+
+        Assert.NotEmpty(probe.SeenInSteps);
+        Assert.True(probe.SeenInSteps[0], "the first physics step of the frame the key went down did not throttle");
+    }
+
+    private sealed class ThrottleProbe : Component
+    {
+        public List<bool> SeenInSteps { get; } = new();
+
+        protected override void FixedUpdate()
+        {
+            if (Motorcycle_Controller.Instance is { } bike) SeenInSteps.Add(bike.accelerate);
+        }
+    }
+
+    [Fact]
     public void ReleasingWWhileUpIsHeld_ClearsAccelerateForOneFrameOnly()
     {
         var (game, _, bike) = LiveRun();
