@@ -9,12 +9,12 @@ public sealed class GameFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameFixture()
+    public GameFixture(int? randomSeed = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
         Host = new GameHost(new GameHostOptions
         {
-            DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null, WallClock = Clock,
+            DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null, WallClock = Clock, RandomSeed = randomSeed,
         });
         Host.InputSource = Input;
         GameContent.Start(Host, GameContent.Load(GameContent.DefaultRoot));

@@ -9,9 +9,9 @@ namespace Brakkavolt.Game.Tests.Flow;
 /// <summary>A fresh game driven through level runs, recording what the load screen showed and the phases it went through.</summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(bool autopilot = true)
+    public GameRun(bool autopilot = true, int? randomSeed = null)
     {
-        Game = new GameFixture();
+        Game = new GameFixture(randomSeed);
         Driver = new RunDriver(Game.Host, Game.Input, autopilot);
         Game.Frames(1);
         Menu.PhaseChanged += Phases.Add;
