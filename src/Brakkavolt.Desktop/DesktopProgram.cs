@@ -70,6 +70,16 @@ public static class DesktopProgram
         });
         Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
+        // The content is read and checked, and the sounds are made, while the window opens: none needs the others.
+        var content = Task.Run(() =>
+        {
+            using var _ = Log.UseOnThisThread(host.Logger);
+            var library = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
+            // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
+            library.ValidateAll();
+            return library;
+        });
+        if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
         // Headless runs stay silent: no device is opened at all.
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice());
@@ -83,10 +93,7 @@ public static class DesktopProgram
             window?.Attach(host);
             try
             {
-                var content = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
-                // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
-                content.ValidateAll();
-                GameContent.Start(host, content);
+                GameContent.Start(host, content.GetAwaiter().GetResult());
             }
             catch (ContentException e)
             {

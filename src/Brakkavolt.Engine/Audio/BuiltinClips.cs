@@ -34,6 +34,12 @@ public static class BuiltinClips
         return Made.GetOrAdd(name, _ => new Lazy<AudioClip>(make)).Value;
     }
 
+    /// <summary>Starts making every built-in clip on the thread pool, so that the first use finds it made or nearly.</summary>
+    public static void SynthesizeInBackground()
+    {
+        foreach (var name in Makers.Keys) ThreadPool.QueueUserWorkItem(static n => Create(n), name, preferLocal: false);
+    }
+
     /// <summary>Registers every built-in clip in <paramref name="assets"/>; each is made the first time it is used.</summary>
     public static void Register(AssetRegistry assets)
     {
