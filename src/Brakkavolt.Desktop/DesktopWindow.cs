@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakkavolt.Desktop.Rendering;
+using Brakkavolt.Desktop.UI;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Rendering;
@@ -16,12 +17,15 @@ internal sealed class DesktopWindow : IDisposable
     private const string Title = "Brakkavolt";
 
     private readonly DesktopOptions _options;
+    private readonly Task<(FontAtlas? Regular, FontAtlas? Bold)> _fontFaces;
     private RaylibRenderBackend? _renderer;
     private bool _hadFocus = true;
 
     public DesktopWindow(DesktopOptions options)
     {
         _options = options;
+        // Rasterising the fonts takes about as long as opening the window: both at once.
+        _fontFaces = FontSet.RasteriseInBackground();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
@@ -42,7 +46,7 @@ internal sealed class DesktopWindow : IDisposable
     public void Attach(GameHost host)
     {
         host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _renderer = new RaylibRenderBackend();
+        _renderer = new RaylibRenderBackend(new FontSet(_fontFaces.GetAwaiter().GetResult()));
         host.SetService<IRenderBackend>(_renderer);
         host.SetService<ITextMeasurer>(_renderer);
         RenderSystem.For(host);

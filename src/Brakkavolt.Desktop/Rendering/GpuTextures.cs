@@ -17,13 +17,17 @@ internal sealed class GpuTextures : IDisposable
             {
                 Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            uploaded = Raylib.LoadTextureFromImage(image);
+            if (texture.Smooth)
+            {
+                // Mipmaps made on the CPU: a software GPU driver compiles a shader the first time it is asked to.
+                var levels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref levels);
+                uploaded = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
+            }
+            else uploaded = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref uploaded);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-        }
+        if (texture.Smooth) Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         else Raylib.SetTextureFilter(uploaded, TextureFilter.Point);
         Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
         _uploaded[texture.Id] = uploaded;

@@ -22,7 +22,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
     private readonly ScreenPainter _screen;
     private readonly Texture2D _particleTexture;
     private readonly Texture2D _whiteTexture;
@@ -30,9 +30,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private string? _screenshotPath;
 
     /// <summary>Loads the shader, the fonts and the particle sprite; the window must be open.</summary>
-    public RaylibRenderBackend()
+    public RaylibRenderBackend() : this(null)
+    {
+    }
+
+    /// <summary>As the plain constructor, with the fonts uploaded beforehand (null: rasterise them now).</summary>
+    internal RaylibRenderBackend(FontSet? fonts)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
+        _fonts = fonts ?? new FontSet();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         unsafe

@@ -9,21 +9,31 @@ namespace Brakkavolt.Desktop.UI;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int AtlasSize = 64;
-
     private readonly Font _regular;
     private readonly Font _bold;
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
     private readonly Utf8Text _utf8 = new();
 
-    public FontSet()
+    /// <summary>Rasterises the faces now; the window must be open.</summary>
+    public FontSet() : this(Rasterise())
     {
-        (_regular, _ownsRegular) = Load(SystemFontFiles.Find(bold: false));
-        (_bold, _ownsBold) = Load(SystemFontFiles.Find(bold: true));
+    }
+
+    /// <summary>Uploads faces rasterised earlier (see <see cref="RasteriseInBackground"/>); the window must be open.</summary>
+    public FontSet((FontAtlas? Regular, FontAtlas? Bold) faces)
+    {
+        (_regular, _ownsRegular) = Upload(faces.Regular);
+        (_bold, _ownsBold) = Upload(faces.Bold);
         // Without a bold face the regular one serves for both.
         if (!_ownsBold) _bold = _regular;
     }
+
+    /// <summary>Rasterises both faces on the thread pool, for a window that is still opening.</summary>
+    public static Task<(FontAtlas? Regular, FontAtlas? Bold)> RasteriseInBackground() => Task.Run(Rasterise);
+
+    private static (FontAtlas?, FontAtlas?) Rasterise() =>
+        (FontAtlas.Rasterise(SystemFontFiles.Find(bold: false)), FontAtlas.Rasterise(SystemFontFiles.Find(bold: true)));
 
     /// <summary>The width of one line at <paramref name="size"/> pixels.</summary>
     public unsafe float Measure(ReadOnlySpan<char> line, float size, bool bold)
@@ -47,19 +57,11 @@ internal sealed class FontSet : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
-    private static (Font Font, bool Owned) Load(string? path)
+    private static (Font Font, bool Owned) Upload(FontAtlas? face)
     {
-        if (path is null) return (Raylib.GetFontDefault(), false);
-        // Latin-1 and a few marks that texts use.
-        var codepoints = new List<int>();
-        for (var c = 32; c < 256; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2013, 0x2014, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
-        var array = codepoints.ToArray();
-        var font = Raylib.LoadFontEx(path, AtlasSize, array, array.Length);
-        if (!Raylib.IsFontValid(font)) return (Raylib.GetFontDefault(), false);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
+        if (face is null) return (Raylib.GetFontDefault(), false);
+        var font = face.Upload();
+        return Raylib.IsFontValid(font) ? (font, true) : (Raylib.GetFontDefault(), false);
     }
 
     public void Dispose()

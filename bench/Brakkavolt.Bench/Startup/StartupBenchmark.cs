@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Brakkavolt.Bench.Startup;
+
+/// <summary>
+/// How long the game takes from its process starting to its title drawn and the process gone (<c>--frames 1</c>),
+/// beside a bare Raylib program that opens the same window and draws one frame, run in turns. Needs a display.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    private const int Rounds = 9;
+
+    public string Name => "startup";
+
+    public void Run(BenchReport report)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            report.Note("startup needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory("brakkavolt-startup-").FullName;
+        try
+        {
+            string[] game = ["Brakkavolt.dll", "--frames", "1", "--data-dir", data];
+            string[] bare = ["Brakkavolt.Bench.BareWindow.dll"];
+            // One of each first, so that both find their files in the disk cache.
+            Milliseconds(game);
+            Milliseconds(bare);
+            var gameTimes = new List<double>();
+            var bareTimes = new List<double>();
+            for (var i = 0; i < Rounds; i++)
+            {
+                bareTimes.Add(Milliseconds(bare));
+                gameTimes.Add(Milliseconds(game));
+            }
+            report.Note($"{Rounds} rounds, milliseconds from process start to exit; game: {string.Join(" ", gameTimes.Select(t => t.ToString("0")))}; bare window: {string.Join(" ", bareTimes.Select(t => t.ToString("0")))}");
+            var gameMedian = Measure.Median(gameTimes);
+            var bareMedian = Measure.Median(bareTimes);
+            report.Figure("game_ms", gameMedian);
+            report.Figure("bare_window_ms", bareMedian);
+            report.Figure("ratio", gameMedian / bareMedian);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Milliseconds(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        var elapsed = clock.Elapsed.TotalMilliseconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{string.Join(' ', args)} exited {process.ExitCode}: {output.Result}{errors.Result}");
+        return elapsed;
+    }
+}
