@@ -25,11 +25,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            report.Note("render needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return;
-        }
+        if (Display.IsMissing(report, Name)) return;
         var shots = Environment.GetEnvironmentVariable("RENDER_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "brakkavolt-render");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Brakkavolt render benchmark");

@@ -14,11 +14,7 @@ public sealed class StartupBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            report.Note("startup needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return;
-        }
+        if (Display.IsMissing(report, Name)) return;
         var data = Directory.CreateTempSubdirectory("brakkavolt-startup-").FullName;
         try
         {
