@@ -58,7 +58,7 @@ public static class RecordingReader
                 recording.FrameRate = ReadInt(ref reader, "frameRate");
                 if (recording.FrameRate < 0) throw new NotARecording("\"frameRate\" is negative");
             }
-            else if (reader.ValueTextEquals("frames"u8)) recording.Frames = ReadList(ref reader, "frames", ReadFrame);
+            else if (reader.ValueTextEquals("frames"u8)) ReadList(ref reader, "frames", recording.Frames, ReadFrame);
             else reader.Skip();
         }
         return recording;
@@ -71,8 +71,8 @@ public static class RecordingReader
         while (NextMember(ref reader))
         {
             if (reader.ValueTextEquals("recordTime"u8)) frame.RecordTime = ReadFloat(ref reader, "recordTime");
-            else if (reader.ValueTextEquals("inputs"u8)) frame.Inputs = ReadList(ref reader, "inputs", ReadInput);
-            else if (reader.ValueTextEquals("syncedProperties"u8)) frame.SyncedProperties = ReadList(ref reader, "syncedProperties", ReadProperty);
+            else if (reader.ValueTextEquals("inputs"u8)) ReadList(ref reader, "inputs", frame.Inputs, ReadInput);
+            else if (reader.ValueTextEquals("syncedProperties"u8)) ReadList(ref reader, "syncedProperties", frame.SyncedProperties, ReadProperty);
             else reader.Skip();
         }
         return frame;
@@ -81,17 +81,18 @@ public static class RecordingReader
     private static InputReading ReadInput(ref Utf8JsonReader reader)
     {
         Expect(ref reader, JsonTokenType.StartObject, "an input");
-        var input = new InputReading();
+        var defaults = new InputReading();
+        var (name, isAxis, mouseButton, state, value) = (defaults.InputName, defaults.IsAxis, defaults.MouseButtonNum, defaults.ButtonState, defaults.AxisValue);
         while (NextMember(ref reader))
         {
-            if (reader.ValueTextEquals("inputName"u8)) input = input with { InputName = ReadString(ref reader, "inputName") };
-            else if (reader.ValueTextEquals("isAxis"u8)) input = input with { IsAxis = ReadBool(ref reader, "isAxis") };
-            else if (reader.ValueTextEquals("mouseButtonNum"u8)) input = input with { MouseButtonNum = ReadInt(ref reader, "mouseButtonNum") };
-            else if (reader.ValueTextEquals("buttonState"u8)) input = input with { ButtonState = ReadBool(ref reader, "buttonState") };
-            else if (reader.ValueTextEquals("axisValue"u8)) input = input with { AxisValue = ReadFloat(ref reader, "axisValue") };
+            if (reader.ValueTextEquals("inputName"u8)) name = ReadString(ref reader, "inputName");
+            else if (reader.ValueTextEquals("isAxis"u8)) isAxis = ReadBool(ref reader, "isAxis");
+            else if (reader.ValueTextEquals("mouseButtonNum"u8)) mouseButton = ReadInt(ref reader, "mouseButtonNum");
+            else if (reader.ValueTextEquals("buttonState"u8)) state = ReadBool(ref reader, "buttonState");
+            else if (reader.ValueTextEquals("axisValue"u8)) value = ReadFloat(ref reader, "axisValue");
             else reader.Skip();
         }
-        return input;
+        return new InputReading(name, isAxis, mouseButton, state, value);
     }
 
     private static SyncedProperty ReadProperty(ref Utf8JsonReader reader)
@@ -109,13 +110,13 @@ public static class RecordingReader
 
     private delegate T ElementReader<T>(ref Utf8JsonReader reader);
 
-    private static List<T> ReadList<T>(ref Utf8JsonReader reader, string member, ElementReader<T> readElement)
+    // A member given twice holds its last value, as with every other field.
+    private static void ReadList<T>(ref Utf8JsonReader reader, string member, List<T> list, ElementReader<T> readElement)
     {
         reader.Read();
-        Expect(ref reader, JsonTokenType.StartArray, $"\"{member}\"");
-        var list = new List<T>();
+        Expect(ref reader, JsonTokenType.StartArray, member, quoted: true);
+        list.Clear();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(readElement(ref reader));
-        return list;
     }
 
     // On a property name: true; at the end of the object: false.
@@ -128,7 +129,7 @@ public static class RecordingReader
     private static int ReadInt(ref Utf8JsonReader reader, string member)
     {
         reader.Read();
-        Expect(ref reader, JsonTokenType.Number, $"\"{member}\"");
+        Expect(ref reader, JsonTokenType.Number, member, quoted: true);
         if (reader.ValueSpan.IndexOfAny(".eE"u8) >= 0) throw new NotARecording($"\"{member}\" is not a whole number");
         if (!reader.TryGetInt32(out var value)) throw new NotARecording($"\"{member}\" does not fit in 32 bits");
         return value;
@@ -137,7 +138,7 @@ public static class RecordingReader
     private static float ReadFloat(ref Utf8JsonReader reader, string member)
     {
         reader.Read();
-        Expect(ref reader, JsonTokenType.Number, $"\"{member}\"");
+        Expect(ref reader, JsonTokenType.Number, member, quoted: true);
         if (!reader.TryGetDouble(out var value)) throw new NotARecording($"\"{member}\" is out of range");
         return (float)value;
     }
@@ -156,13 +157,16 @@ public static class RecordingReader
     private static string ReadString(ref Utf8JsonReader reader, string member)
     {
         reader.Read();
-        Expect(ref reader, JsonTokenType.String, $"\"{member}\"");
+        Expect(ref reader, JsonTokenType.String, member, quoted: true);
+        // The synced pose names fill most of a recording; sharing them saves two strings a synced frame.
+        if (reader.ValueTextEquals("position"u8)) return InputRecorder.PositionProperty;
+        if (reader.ValueTextEquals("rotation"u8)) return InputRecorder.RotationProperty;
         return reader.GetString()!;
     }
 
-    private static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what)
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what, bool quoted = false)
     {
-        if (reader.TokenType != type) throw new NotARecording($"{what} is {Describe(reader.TokenType)}, not {Describe(type)}");
+        if (reader.TokenType != type) throw new NotARecording($"{(quoted ? $"\"{what}\"" : what)} is {Describe(reader.TokenType)}, not {Describe(type)}");
     }
 
     private static string Describe(JsonTokenType type) => type switch
