@@ -24,7 +24,8 @@ public sealed class RecordButton : Component, IPointerClickHandler
     private void Press()
     {
         if (playButton.IsAlive()) playButton.StartRecording();
-        if (GetComponent<Image>() is { } icon)
+        // The icon is the image under the control that shows a texture; the control's own image is its backdrop.
+        if (GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.Sprite is not null) is { } icon)
         {
             (icon.Sprite, stopTex) = (stopTex, icon.Sprite);
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Recordings;
+using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Replay;
 using Brakkavolt.Game.Tests.Flow;
@@ -189,6 +191,44 @@ public sealed class GhostTests
         ghosts.StopRecording(true);
         Assert.Equal(kept, PrefsStore.GetString(PrefsKeys.RecordingOf(1)));
         Assert.False(ghosts.isRecording);
+    }
+
+    [Fact]
+    public void RecordControl_RAtTapToStart_RecordsAndSwapsItsIcon_WithoutStartingTheRun()
+    {
+        using var run = new RunDriver(autopilot: false);
+        run.Menu.LoadLevelSelect();
+        run.Menu.LoadLevel(1);
+        run.WaitForTapToStart();
+        var ghosts = run.Menu._PlayButton!;
+        var icon = GameObject.Find("GhostRecord")!.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal("RecordIcon", icon.Sprite?.Name);
+
+        run.Game.Input.PressKey(KeyCode.R);
+        run.Frames(2);
+        Assert.True(ghosts.isRecording);
+        Assert.Equal("StopIcon", icon.Sprite?.Name);
+        Assert.False(run.IsLive());
+
+        run.Game.Input.PressKey(KeyCode.R);
+        run.Frames(2);
+        Assert.Equal("RecordIcon", icon.Sprite?.Name);
+        Assert.InRange(ghosts.playerRecorder!.CurrentTime, 0.05f, 0.2f);
+    }
+
+    [Fact]
+    public void GhostControl_AtTapToStart_StartsTheRunWithTheStoredGhost()
+    {
+        using var run = new RunDriver(autopilot: false);
+        Store(PrefsKeys.RecordingOf(1), PrefsKeys.RecordingLengthOf(1), Poses(frames: 600, rate: 60));
+        run.Menu.LoadLevelSelect();
+        run.Menu.LoadLevel(1);
+        run.WaitForTapToStart();
+
+        var rect = GameObject.Find("GhostPlay")!.GetComponent<RectTransform>()!.GetScreenRect();
+        run.Game.Input.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Assert.True(run.Until(run.IsLive, 5f), "the tap did not start the run");
+        Assert.True(run.Menu._PlayButton!.curPlayer.IsAlive());
     }
 
     private static RunDriver LiveRun(out PlayButton ghosts)
