@@ -13,6 +13,8 @@ public sealed class GhostBenchmark : IBenchmark
     private const int Frames = 10 * 60 * FrameRate;
     private const int FramesPerSync = 6;
     private const int FuzzTexts = 1_000_000;
+    private const int Iterations = 10;
+    private const int Runs = 15;
 
     public string Name => "ghost";
 
@@ -33,24 +35,21 @@ public sealed class GhostBenchmark : IBenchmark
             JsonSerializer.Deserialize(theirs, context);
         });
 
-        const int iterations = 10;
-        var writeOurs = Measure.NanosecondsPerCall(() => RecordingWriter.Write(recording), iterations);
-        var writeTheirs = Measure.NanosecondsPerCall(() => JsonSerializer.Serialize(document, context), iterations);
-        var readOurs = Measure.NanosecondsPerCall(() => RecordingReader.TryRead(ours, out _, out _), iterations);
-        var readTheirs = Measure.NanosecondsPerCall(() => JsonSerializer.Deserialize(theirs, context), iterations);
+        var (writeOurs, writeTheirs, writeRatio) = SideBySide(() => RecordingWriter.Write(recording), () => JsonSerializer.Serialize(document, context));
+        var (readOurs, readTheirs, readRatio) = SideBySide(() => RecordingReader.TryRead(ours, out _, out _), () => JsonSerializer.Deserialize(theirs, context));
 
         report.Note($"{Frames} frames at {FrameRate} fps, a synced pose every {FramesPerSync} frames; our text {ours.Length} chars, System.Text.Json's {theirs.Length}");
-        report.Note("reference: System.Text.Json source-generated serialiser, string in and out");
-        report.Figure("write_ms", writeOurs / 1e6);
-        report.Figure("write_ms_stj", writeTheirs / 1e6);
-        report.Figure("read_ms", readOurs / 1e6);
-        report.Figure("read_ms_stj", readTheirs / 1e6);
-        report.Figure("write_ratio", writeTheirs / writeOurs);
-        report.Figure("read_ratio", readTheirs / readOurs);
-        report.Figure("write_bytes", Measure.BytesPerCall(() => RecordingWriter.Write(recording), iterations));
-        report.Figure("write_bytes_stj", Measure.BytesPerCall(() => JsonSerializer.Serialize(document, context), iterations));
-        report.Figure("read_bytes", Measure.BytesPerCall(() => RecordingReader.TryRead(ours, out _, out _), iterations));
-        report.Figure("read_bytes_stj", Measure.BytesPerCall(() => JsonSerializer.Deserialize(theirs, context), iterations));
+        report.Note("reference: System.Text.Json source-generated serialiser, string in and out; ratios are medians of runs taken in turns");
+        report.Figure("write_ms", writeOurs);
+        report.Figure("write_ms_stj", writeTheirs);
+        report.Figure("read_ms", readOurs);
+        report.Figure("read_ms_stj", readTheirs);
+        report.Figure("write_ratio", writeRatio);
+        report.Figure("read_ratio", readRatio);
+        report.Figure("write_bytes", Measure.BytesPerCall(() => RecordingWriter.Write(recording), Iterations));
+        report.Figure("write_bytes_stj", Measure.BytesPerCall(() => JsonSerializer.Serialize(document, context), Iterations));
+        report.Figure("read_bytes", Measure.BytesPerCall(() => RecordingReader.TryRead(ours, out _, out _), Iterations));
+        report.Figure("read_bytes_stj", Measure.BytesPerCall(() => JsonSerializer.Deserialize(theirs, context), Iterations));
 
         var clock = Stopwatch.StartNew();
         var fuzz = RecordingFuzz.Run(seed: 15, FuzzTexts);
@@ -58,6 +57,21 @@ public sealed class GhostBenchmark : IBenchmark
         report.Figure("fuzz_texts", fuzz.Texts);
         report.Figure("fuzz_read", fuzz.Read);
         report.Figure("fuzz_clean_failures", fuzz.Refused);
+    }
+
+    // Runs of ours and theirs in turns, so a busy machine slows both alike; median milliseconds and the median of the per-run speed ratios.
+    private static (double Ours, double Theirs, double Ratio) SideBySide(Action ours, Action theirs)
+    {
+        var oursMs = new double[Runs];
+        var theirsMs = new double[Runs];
+        var ratios = new double[Runs];
+        for (var r = 0; r < Runs; r++)
+        {
+            oursMs[r] = Measure.NanosecondsPerCall(ours, Iterations, runs: 1) / 1e6;
+            theirsMs[r] = Measure.NanosecondsPerCall(theirs, Iterations, runs: 1) / 1e6;
+            ratios[r] = theirsMs[r] / oursMs[r];
+        }
+        return (Measure.Median(oursMs), Measure.Median(theirsMs), Measure.Median(ratios));
     }
 
     // A bike riding and flipping along +x, its pose synced as the bike's recorder does.
