@@ -85,6 +85,23 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void SlowedTime_SlowsTheGhostsLifeAndItsRideAlike()
+    {
+        using var run = LiveRun(out var ghosts);
+        Store(PrefsKeys.RecordingOf(1), PrefsKeys.RecordingLengthOf(1), Poses(frames: 149, rate: 60));
+        ghosts.StartPlay();
+        run.Game.Frames(1);
+        var ghost = ghosts.curPlayer!.GameObject;
+        Time.TimeScale = 0.5f;
+
+        run.Game.Seconds(3.6f);
+        Assert.True(ghost.IsAlive());
+        Assert.InRange(ghost.Transform.Position.X, 1.7f, 1.9f);
+        run.Game.Seconds(0.6f);
+        Assert.False(ghost.IsAlive());
+    }
+
+    [Fact]
     public void StartPlayThreeTimes_StartsPausesAndResumesTheGhost()
     {
         using var run = LiveRun(out var ghosts);
