@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Game.Replay;
 
 namespace Brakkavolt.Game;
 
@@ -30,6 +31,7 @@ public static class GameContent
         var library = new ContentLibrary(new ContentFolder(root), [typeof(GameContent).Assembly]);
         BuiltinClips.Register(library.Assets);
         RenderAssets.Register(library.Assets);
+        GhostIcons.Register(library.Assets);
         AudioClipFiles.RegisterFolder(library.Assets, Path.Combine(root, SoundsFolder), decoder);
         return library;
     }

@@ -17,6 +17,7 @@ public sealed class RenderSystem : IEngineSystem
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<IScreenLayer> _screenLayers = new();
     private readonly StaticBatch _static = new();
+    private readonly List<DrawItem> _translucent = new();
 
     private RenderSystem(GameHost host) => _host = host;
 
@@ -144,8 +145,12 @@ public sealed class RenderSystem : IEngineSystem
                 continue;
             }
             var m = r.DrawnMaterial;
-            frame.Items.Add(new DrawItem(r.Mesh!, r.LocalToWorld, m.Color, m.Texture, m.MainTextureOffset, m.MainTextureScale));
+            var item = new DrawItem(r.Mesh!, r.LocalToWorld, m.Color, m.Texture, m.MainTextureOffset, m.MainTextureScale);
+            (m.Color.A < 1f ? _translucent : frame.Items).Add(item);
         }
+        // See-through meshes go last, so whatever stands behind them is already drawn and shows through.
+        frame.Items.AddRange(_translucent);
+        _translucent.Clear();
         foreach (var p in _particles) p.CollectVertices(frame.Particles);
     }
 

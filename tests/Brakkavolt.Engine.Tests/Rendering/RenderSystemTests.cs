@@ -82,6 +82,19 @@ public class RenderSystemTests
         Assert.All(scene.Frame.StaticMeshes[0].Colors, c => Assert.Equal(new Color(0f, 1f, 0f), c));
     }
 
+    [Fact]
+    public void SeeThroughRenderers_AreDrawnAfterOpaqueOnes()
+    {
+        using var scene = new Scene();
+        scene.Renderer(new Vector3(0f, 0f, 0f), isStatic: false, new Material("ghost", new Color(1f, 1f, 1f, 0.4f)));
+        scene.Renderer(new Vector3(0f, 0f, 5f), isStatic: false, new Material("wall", new Color(0f, 0f, 1f)));
+        scene.Renderer(new Vector3(1f, 0f, 0f), isStatic: false, new Material("glass", new Color(0f, 1f, 0f, 0.5f)));
+
+        scene.Game.Frames(2);
+
+        Assert.Equal([1f, 0.4f, 0.5f], scene.Frame.Items.Select(i => i.Color.A));
+    }
+
     [Theory]
     // where a cube stands, seen from (32, 2, −20) looking along +z with a far clip of 100
     [InlineData(32f, 0f, 10f, true)]
