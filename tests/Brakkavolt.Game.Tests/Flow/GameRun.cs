@@ -9,10 +9,11 @@ namespace Brakkavolt.Game.Tests.Flow;
 /// <summary>A fresh game driven through level runs, recording what the load screen showed and the phases it went through.</summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(bool autopilot = true, int? randomSeed = null)
+    /// <param name="tapToStart">False when the test taps at "Tap To Start" itself.</param>
+    public GameRun(bool autopilot = true, int? randomSeed = null, bool tapToStart = true)
     {
         Game = new GameFixture(randomSeed);
-        Driver = new RunDriver(Game.Host, Game.Input, autopilot);
+        Driver = new RunDriver(Game.Host, tapToStart ? Game.Input : null, autopilot);
         Game.Frames(1);
         Menu.PhaseChanged += Phases.Add;
     }
@@ -68,6 +69,11 @@ public sealed class GameRun : IDisposable
         Assert.True(Driver.BeginLevel(level), $"level {level} did not start");
         Assert.True(Until(RunPhase.Live, 10f), $"the run never went live (it stands at {Driver.Phase})");
     }
+
+    /// <summary>Steps until the level waits at "Tap To Start".</summary>
+    public void WaitForTapToStart() => Assert.True(Until(RunPhase.AwaitingTap, 10f), $"the level never asked for a tap (it stands at {Driver.Phase})");
+
+    public bool IsLive() => Driver.Phase == RunPhase.Live;
 
     /// <summary>True once the finish step ran (the rate prompt answered "later" on the way).</summary>
     public bool Finished() => Driver.Outcome == RunOutcome.Finished;

@@ -213,7 +213,7 @@ public sealed class GhostTests
     [Fact]
     public void RecordControl_RAtTapToStart_RecordsAndSwapsItsIcon_WithoutStartingTheRun()
     {
-        using var run = new RunDriver(autopilot: false);
+        using var run = new GameRun(autopilot: false, tapToStart: false);
         run.Menu.LoadLevelSelect();
         run.Menu.LoadLevel(1);
         run.WaitForTapToStart();
@@ -236,7 +236,7 @@ public sealed class GhostTests
     [Fact]
     public void GhostControl_AtTapToStart_StartsTheRunWithTheStoredGhost()
     {
-        using var run = new RunDriver(autopilot: false);
+        using var run = new GameRun(autopilot: false, tapToStart: false);
         Store(PrefsKeys.RecordingOf(1), PrefsKeys.RecordingLengthOf(1), Poses(frames: 600, rate: 60));
         run.Menu.LoadLevelSelect();
         run.Menu.LoadLevel(1);
@@ -248,9 +248,9 @@ public sealed class GhostTests
         Assert.True(run.Menu._PlayButton!.curPlayer.IsAlive());
     }
 
-    private static RunDriver LiveRun(out PlayButton ghosts)
+    private static GameRun LiveRun(out PlayButton ghosts)
     {
-        var run = new RunDriver(autopilot: false);
+        var run = new GameRun(autopilot: false);
         run.StartLevel(1);
         ghosts = run.Menu._PlayButton!;
         return run;
@@ -276,7 +276,7 @@ public sealed class GhostTests
         PrefsStore.SetFloat(lengthKey, recording.Length);
     }
 
-    private static List<string> Lines(RunDriver run, params string[] messages) =>
+    private static List<string> Lines(GameRun run, params string[] messages) =>
         run.Game.Host.Logger.Recent().Select(l => l.Message).Where(messages.Contains).ToList();
 
     private sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
