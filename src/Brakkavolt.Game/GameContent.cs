@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game;
 
@@ -38,6 +39,7 @@ public static class GameContent
     public static void Start(GameHost host, ContentLibrary content)
     {
         content.Install(host);
+        host.SetService(content.ReadSettings<LinkAddresses>(LinkAddresses.File));
         host.Scenes.LoadSceneImmediately(MainMenuScene);
     }
 }
