@@ -117,14 +117,24 @@ public sealed partial class UISystem
             var button = e.Object.GetComponent<Button>();
             if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
             var centre = Vector2.Transform(e.Size / 2f, e.World);
-            // A button scrolled out of its list is probed where the list shows; anything else above it covers it.
-            var probe = e.Clip.Contains(centre) ? centre : Vector2.Clamp(centre, new Vector2(e.Clip.X, e.Clip.Y), new Vector2(e.Clip.Right, e.Clip.Bottom) - Vector2.One);
-            var top = HitTest(probe);
-            if (top < 0) continue;
-            var hit = _elements[top].Object.Transform;
-            var covered = probe == centre ? !hit.IsChildOf(e.Object.Transform) : ScrollOwner(e.Object) is not { } list || !hit.IsChildOf(list.Transform);
-            if (!covered) _reachable.Add((button, centre));
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre));
         }
+    }
+
+    /// <summary>
+    /// True when something else is on top of the element's centre. A button scrolled out of its list is judged by the
+    /// middle of the list's visible part: covered only when something outside the list lies there.
+    /// </summary>
+    private bool IsCovered(in UIElement element, Vector2 centre)
+    {
+        if (element.Clip.Contains(centre))
+        {
+            var top = HitTest(centre);
+            return top < 0 || !_elements[top].Object.Transform.IsChildOf(element.Object.Transform);
+        }
+        if (ScrollOwner(element.Object) is not { } list) return true;
+        var probe = HitTest(element.Clip.Center);
+        return probe >= 0 && !_elements[probe].Object.Transform.IsChildOf(list.Transform);
     }
 
     private int IndexOfReachable(Button button)
