@@ -106,8 +106,9 @@ public class MenuScreenTests
         var first = MenuManager.Instance!;
 
         first.Garage();
-        game.Frames(1);
         Assert.True(first.loadingPanel!.ActiveSelf);
+        // The panel's loading screen does the load: the scene does not change before its first frame.
+        Assert.Equal("main menu", game.Host.Scenes.ActiveScene.Name);
         for (var i = 0; i < 120 && first.IsAlive(); i++) game.Frames(1);
         Assert.False(first.IsAlive());
         Assert.Equal("garage", game.Host.Scenes.ActiveScene.Name);
