@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
@@ -162,5 +163,42 @@ public class FocusNavigationTests
         list.Clear();
         system.PaintScreen(list, ui.Game.Host.ScreenSize);
         Assert.Equal(unfocused, list.Commands.Count);
+    }
+
+    public enum State { Idle, Hovered, PointerDown, Focused, KeyHeld }
+
+    [Theory]
+    [InlineData(State.Idle, 0.4f)]
+    [InlineData(State.Hovered, 0.58f)]
+    [InlineData(State.Focused, 0.58f)]
+    [InlineData(State.PointerDown, 0.288f)]
+    [InlineData(State.KeyHeld, 0.288f)]
+    public void Buttons_BrightenUnderThePointerOrTheFocus_AndDarkenWhilePressed(State state, float red)
+    {
+        var (ui, buttons, _) = Grid();
+        using var _ = ui;
+        var image = buttons["a2"].GetComponent<Image>()!;
+        image.Color = new Color(0.4f, 0.4f, 0.4f);
+        var centre = new Vector2(500, 140);
+        switch (state)
+        {
+            case State.Hovered:
+                ui.Game.Input.MovePointer(centre);
+                break;
+            case State.PointerDown:
+                ui.Game.Input.MovePointer(centre);
+                ui.Game.Input.SetPointer(true);
+                break;
+            case State.Focused:
+                UISystem.For(ui.Game.Host).Focus(buttons["a2"]);
+                break;
+            case State.KeyHeld:
+                UISystem.For(ui.Game.Host).Focus(buttons["a2"]);
+                ui.Game.Input.SetKey(KeyCode.Return, true);
+                break;
+        }
+        ui.Game.Frames(2);
+
+        Assert.Equal(red, image.DrawnColor(1f).R, 3);
     }
 }

@@ -75,6 +75,23 @@ public class MenuScreenTests
     }
 
     [Fact]
+    public void TheTitle_OfThisEdition_ShowsTheAtvPictureItsSubtitleAndTheExtraPicture()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        var menu = MenuManager.Instance!;
+        Assert.Equal(3, menu.EditionIndex);
+        Assert.True(menu._ATVTitle!.ActiveSelf);
+        Assert.False(menu._MTTitle!.ActiveSelf);
+        Assert.Equal(menu._SubTitles[3], menu._SubTitleText!.Content);
+        Assert.NotEqual("", menu._SubTitleText.Content);
+        Assert.True(menu._TwoImage!.ActiveSelf);
+        // Pictures, not words: each is drawn from shapes.
+        foreach (var picture in new[] { menu._ATVTitle, menu._MTTitle, menu._TwoImage })
+            Assert.True(picture.GetComponentsInChildren<Image>(includeInactive: true).Count >= 10, $"{picture.Name} is not a drawn picture");
+    }
+
+    [Fact]
     public void SoundButton_MutesAndRestores_OnTheListenerVolume()
     {
         using var game = new GameFixture();
