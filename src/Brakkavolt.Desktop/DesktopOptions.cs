@@ -11,6 +11,7 @@ public sealed record DesktopOptions
           --verbose           show every log line on the console
           --windowed          start in a window (default)
           --fullscreen        start full screen
+          --window-size WxH   the window's size in pixels (default 1280x720, at least 640x360)
           --headless          no window, no sound: run the game loop only
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (needs a window)
@@ -24,6 +25,7 @@ public sealed record DesktopOptions
     public string? DataDirectory { get; init; }
     public bool Verbose { get; init; }
     public bool Fullscreen { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -50,6 +52,7 @@ public sealed record DesktopOptions
                 "--verbose" => options with { Verbose = true },
                 "--windowed" => options with { Fullscreen = false },
                 "--fullscreen" => options with { Fullscreen = true },
+                "--window-size" => options with { WindowSize = Size(Value()) },
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = Whole(1) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
@@ -69,6 +72,16 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
         return options;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w >= 640
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h >= 360
+            ? (w, h)
+            : throw new ArgumentException("--window-size needs a size such as 1280x720, at least 640x360");
     }
 
     /// <summary>The save folder: the option, else the desktop's data folder.</summary>

@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
 using Brakkavolt.Desktop.Audio;
+using Brakkavolt.Desktop.Platform;
 using Brakkavolt.Desktop.Scripting;
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
@@ -87,6 +89,7 @@ public static class DesktopProgram
         {
             audio?.Install(host);
             PlatformServices.InstallDesktop(host);
+            host.SetService<IUrlOpener>(new SystemUrlOpener());
             host.InputSource = window is null || script is not null
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);

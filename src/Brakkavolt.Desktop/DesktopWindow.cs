@@ -12,8 +12,6 @@ namespace Brakkavolt.Desktop;
 /// <summary>The Raylib window: its events (close, focus, size), its input and the frame's presentation.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const string Title = "Brakkavolt";
 
     private readonly DesktopOptions _options;
@@ -28,12 +26,24 @@ internal sealed class DesktopWindow : IDisposable
         _fontFaces = FontSet.RasteriseInBackground();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
         Raylib.SetWindowMinSize(640, 360);
         // Escape pauses the game; closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen) EnterFullscreen();
         if (options.Frames is null && options.ScriptPath is null) Raylib.SetTargetFPS(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
+    }
+
+    /// <summary>
+    /// Fills the monitor. The window takes the monitor's size first: going fullscreen alone keeps the window's
+    /// size as the size the game lays out for while the picture fills the screen.
+    /// </summary>
+    private static void EnterFullscreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+        Raylib.ToggleFullscreen();
     }
 
     /// <summary>The keyboard, mouse, touch and gamepad.</summary>

@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Game.Replay;
+using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game;
 
@@ -40,6 +41,7 @@ public static class GameContent
     public static void Start(GameHost host, ContentLibrary content)
     {
         content.Install(host);
+        host.SetService(content.ReadSettings<LinkAddresses>(LinkAddresses.File));
         host.Scenes.LoadSceneImmediately(MainMenuScene);
     }
 }

@@ -21,6 +21,13 @@ public sealed class ContentLibrary
     private readonly LayerTable _layers = new();
     private readonly List<SceneDocument> _scenes = new();
 
+    private static readonly JsonSerializerOptions SettingsJson = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        RespectRequiredConstructorParameters = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+    };
+
     /// <summary>Reads the project document and indexes the templates; documents themselves are read on first use.</summary>
     public ContentLibrary(IContentFiles files, IEnumerable<Assembly> componentAssemblies)
     {
@@ -62,6 +69,21 @@ public sealed class ContentLibrary
 
     /// <summary>The index of a project layer, or −1.</summary>
     public int LayerIndex(string name) => _layers.IndexOf(name);
+
+    /// <summary>Reads the settings document at <paramref name="path"/> (JSON, fields by name); a missing or bad one is a content error naming it.</summary>
+    public T ReadSettings<T>(string path) where T : class
+    {
+        if (!_files.List().Contains(path)) throw new ContentException(path, null, null, null, "the settings document is missing");
+        try
+        {
+            return JsonSerializer.Deserialize<T>(_files.Read(path), SettingsJson)
+                ?? throw new ContentException(path, null, null, null, "the settings document is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(path, null, null, null, e.Message, e);
+        }
+    }
 
     /// <summary>Makes this content the host's: its layers, its scenes by build index, and template look-ups.</summary>
     public void Install(GameHost host)

@@ -17,8 +17,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Tint while idle.</summary>
     public Color NormalColor = Color.White;
 
-    /// <summary>Tint while the pointer is over it.</summary>
-    public Color HighlightedColor = new(0.9f, 0.9f, 0.9f);
+    /// <summary>Tint while the pointer is over it or it has the keyboard focus (above 1 brightens).</summary>
+    public Color HighlightedColor = new(1.45f, 1.45f, 1.45f);
 
     /// <summary>Tint while pressed.</summary>
     public Color PressedColor = new(0.72f, 0.72f, 0.72f);
@@ -26,9 +26,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor = new(0.62f, 0.62f, 0.62f, 0.55f);
 
+    /// <summary>False to leave the button out of keyboard and gamepad focus.</summary>
+    public bool Navigable = true;
+
+    /// <summary>True for a screen's back button: Escape or the gamepad's B presses it.</summary>
+    public bool Cancel;
+
     private bool _interactable = true;
     private bool _hovered;
     private bool _pressed;
+    private bool _focused;
+    private bool _keyHeld;
 
     /// <summary>Raised after the bound operations of a click ran.</summary>
     public event Action? Clicked;
@@ -41,6 +49,28 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             _interactable = value;
             if (!value) _pressed = false;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>True while the keyboard or gamepad focus is on the button.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        internal set
+        {
+            _focused = value;
+            if (!value) _keyHeld = false;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>Shows the pressed tint while the key that pressed the focused button is held.</summary>
+    internal bool KeyHeld
+    {
+        set
+        {
+            _keyHeld = value;
             ApplyTint();
         }
     }
@@ -93,6 +123,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         _hovered = false;
         _pressed = false;
+        _focused = false;
+        _keyHeld = false;
         ApplyTint();
     }
 
@@ -100,6 +132,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         var graphic = TargetGraphic ?? (IsDestroyed ? null : GetComponent<Graphic>());
         if (graphic is null) return;
-        graphic.Tint = !_interactable ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
+        graphic.Tint = !_interactable ? DisabledColor
+            : _pressed || _keyHeld ? PressedColor
+            : _hovered || _focused ? HighlightedColor
+            : NormalColor;
     }
 }

@@ -52,6 +52,16 @@ public sealed class LayoutGroup : Component, IScrollHandler
         Clamp();
     }
 
+    /// <summary>Scrolls just enough for <paramref name="cell"/>, one of the children, to show whole.</summary>
+    internal void Reveal(RectTransform cell)
+    {
+        if (!Scrollable || _viewport == Vector2.Zero) return;
+        var start = cell.AnchoredPosition + _scroll - Padding;
+        var end = cell.AnchoredPosition + _scroll + CellSize + Padding;
+        _scroll = Vector2.Max(Vector2.Min(_scroll, start), end - _viewport);
+        Clamp();
+    }
+
     /// <summary>Places the children for a rectangle of <paramref name="viewport"/>.</summary>
     internal void Arrange(Vector2 viewport)
     {

@@ -6,9 +6,9 @@ namespace Brakkavolt.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas, routes the primary pointer to the top-most element under it only (down, up, click,
-/// enter, exit, drag-scroll, wheel), runs the cross-fades, and draws the UI over the world.
+/// enter, exit, drag-scroll, wheel) and the keys to the focused button, runs the cross-fades, and draws the UI over the world.
 /// </summary>
-public sealed class UISystem : IEngineSystem, IScreenLayer
+public sealed partial class UISystem : IEngineSystem, IScreenLayer
 {
     private const float DragThreshold = 10f;
     private const float WheelStep = 48f;
@@ -59,6 +59,7 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
     {
         Layout(null, _host.ScreenSize);
         RoutePointer();
+        RouteKeys();
     }
 
     /// <inheritdoc />
@@ -128,7 +129,11 @@ public sealed class UISystem : IEngineSystem, IScreenLayer
         var graphic = go.GetComponent<Graphic>();
         if (graphic is { Enabled: false }) graphic = null;
         if (paint is null) _elements.Add(new UIElement(go, world, size, scale, interactable, blocks, clip, graphic));
-        else if (graphic is not null) Paint(paint, graphic, world, size, alpha);
+        else
+        {
+            PaintFocusRing(paint, go, world, size, alpha);
+            if (graphic is not null) Paint(paint, graphic, world, size, alpha);
+        }
 
         var layout = go.GetComponent<LayoutGroup>();
         var clipped = false;

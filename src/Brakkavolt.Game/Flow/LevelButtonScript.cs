@@ -10,6 +10,7 @@ public sealed class LevelButtonScript : Component
     private static readonly Color Locked = new(1f, 0f, 0f, 1f);
     private static readonly Color Open = new(1f, 1f, 1f, 1f);
     private static readonly Color Scored = new(0f, 1f, 1f, 1f);
+    private static readonly Color Coming = new(0.62f, 0.66f, 0.72f, 1f);
 
     /// <summary>The level this button starts.</summary>
     public int LevelName;
@@ -29,6 +30,12 @@ public sealed class LevelButtonScript : Component
         if (PrefsStore.GetInt(PrefsKeys.LevelMax) < levelNumber)
         {
             Label("Level " + levelNumber + " - Locked", Locked);
+            return;
+        }
+        if (!MenuManager.HasLevel(levelNumber))
+        {
+            // Stays locked: a press only clicks, and spends no fuel on a level that cannot load.
+            Label("Level " + levelNumber + " - Coming soon", Coming);
             return;
         }
         LevelLocked = false;

@@ -40,7 +40,7 @@ public sealed partial class MenuManager
 
         if (IsActive(_MainMenu))
         {
-            if (Input.GetMouseButtonDown(0))
+            if (Input.GetMouseButtonDown(0) || TitleKeyPressed())
             {
                 Log.Info("Button Clicked");
                 LoadLevelSelect();

@@ -176,7 +176,7 @@ public sealed partial class MenuManager
     /// <summary>Fades the music in to half volume or out to silence over scaled frame time.</summary>
     public IEnumerator FadeMusic(bool fadeIn)
     {
-        var music = _MusicAudioSource;
+        var music = KeptMusic();
         var direction = fadeIn ? 1f : -1f;
         while (music.IsAlive() && (fadeIn ? music.Volume < 0.5f : music.Volume > 0f))
         {

@@ -19,6 +19,8 @@ public sealed partial class MenuManager
         if (Time.TimeScale != 1f)
         {
             Hide(_PausedScreen);
+            // The pause showed the fuel gauge; a resumed run must not keep it over the timer.
+            FuelScript.instance?.DeactivateFuelBar();
             Show(_GameScreen2);
             Time.TimeScale = 1f;
             Show(_GameScreen1);
@@ -183,6 +185,7 @@ public sealed partial class MenuManager
         SetPhase(RunPhase.Menu);
         Show(_MainMenu);
         Hide(_PausedScreen);
+        HideScreensOverTheTitle();
         BlackOut();
         DestroyPlayers();
         Time.TimeScale = 1f;

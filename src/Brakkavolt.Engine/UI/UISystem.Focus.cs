@@ -1,0 +1,220 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Rendering;
+
+namespace Brakkavolt.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad focus: arrows (the d-pad and stick arrive as arrows) or Tab move it to the nearest
+/// button in that direction, Enter, Space or the gamepad's A press it, Escape or B press the screen's back
+/// button. Only buttons the pointer could press are reachable, so a panel over a screen keeps the focus on it.
+/// </summary>
+public sealed partial class UISystem
+{
+    private static readonly Color FocusRingColor = new(1f, 0.83f, 0.3f, 0.95f);
+    private const float FocusRingWidth = 5f;
+
+    private readonly List<(Button Button, Vector2 Centre)> _reachable = new();
+    private Button? _focused;
+    private KeyCode _heldSubmit;
+    private bool _ringShown;
+    private Vector2 _pointerAtFocus;
+
+    /// <summary>The button that has the keyboard and gamepad focus, or null.</summary>
+    public Button? Focused => _focused.IsAlive() && _focused!.IsActiveAndEnabled ? _focused : null;
+
+    /// <summary>True when this frame's key presses went to the UI (a press or a back), so the game should not read them again.</summary>
+    public bool UsedKeysThisFrame { get; private set; }
+
+    /// <summary>Gives the focus to <paramref name="button"/> and shows it.</summary>
+    public void Focus(Button? button)
+    {
+        if (_focused.IsAlive() && _focused != button) _focused!.Focused = false;
+        _focused = button;
+        if (button is null) return;
+        button.Focused = true;
+        _ringShown = true;
+        _pointerAtFocus = _host.Input.PointerPosition;
+        RevealInScroll(button);
+    }
+
+    private void RouteKeys()
+    {
+        UsedKeysThisFrame = false;
+        var input = _host.Input;
+        if (_heldSubmit != KeyCode.None && !input.GetKey(_heldSubmit))
+        {
+            if (Focused is { } released) released.KeyHeld = false;
+            _heldSubmit = KeyCode.None;
+        }
+        // The pointer taking over hides the ring; the focus stays where it was for the next key.
+        if (_ringShown && (input.GetMouseButtonDown(0) || Vector2.Distance(input.PointerPosition, _pointerAtFocus) > 4f)) _ringShown = false;
+
+        var direction = DirectionPressed(input);
+        var tab = input.GetKeyDown(KeyCode.Tab);
+        var submit = input.GetKeyDown(KeyCode.Return) ? KeyCode.Return
+            : input.GetKeyDown(KeyCode.Space) ? KeyCode.Space
+            : input.GetKeyDown(KeyCode.JoystickButton0) ? KeyCode.JoystickButton0
+            : KeyCode.None;
+        var cancel = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+        if (direction == Vector2.Zero && !tab && submit == KeyCode.None && !cancel) return;
+
+        CollectReachable();
+        if (cancel && FindCancel() is { } back)
+        {
+            UsedKeysThisFrame = true;
+            back.Click();
+            return;
+        }
+        var current = Focused is { } f && IndexOfReachable(f) is var i and >= 0 ? i : -1;
+        if (current < 0 && _focused.IsAlive()) _focused!.Focused = false;
+        if (direction != Vector2.Zero || tab)
+        {
+            if (_reachable.Count == 0) return;
+            var next = current < 0 ? FirstInReadingOrder()
+                : tab ? NextInReadingOrder(current, input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1)
+                : Nearest(current, direction);
+            if (next >= 0) Focus(_reachable[next].Button);
+            else _ringShown = true;
+            return;
+        }
+        if (submit == KeyCode.None) return;
+        if (current < 0)
+        {
+            // The first press on a screen shows where the focus is rather than pressing something unseen.
+            if (_reachable.Count == 0) return;
+            UsedKeysThisFrame = true;
+            Focus(_reachable[FirstInReadingOrder()].Button);
+            return;
+        }
+        var button = _reachable[current].Button;
+        UsedKeysThisFrame = true;
+        _ringShown = true;
+        _heldSubmit = submit;
+        button.KeyHeld = true;
+        button.Click();
+    }
+
+    private static Vector2 DirectionPressed(InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.UpArrow)) return -Vector2.UnitY;
+        if (input.GetKeyDown(KeyCode.DownArrow)) return Vector2.UnitY;
+        if (input.GetKeyDown(KeyCode.LeftArrow)) return -Vector2.UnitX;
+        if (input.GetKeyDown(KeyCode.RightArrow)) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    /// <summary>Lists the buttons a press could reach now: shown, interactable, navigable and not covered by another element.</summary>
+    private void CollectReachable()
+    {
+        Layout(null, _host.ScreenSize);
+        _reachable.Clear();
+        for (var i = 0; i < _elements.Count; i++)
+        {
+            var e = _elements[i];
+            if (!e.Interactable || !e.BlocksRaycasts) continue;
+            var button = e.Object.GetComponent<Button>();
+            if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
+            var centre = Vector2.Transform(e.Size / 2f, e.World);
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre));
+        }
+    }
+
+    /// <summary>
+    /// True when something else is on top of the element's centre. A button scrolled out of its list is judged by the
+    /// middle of the list's visible part: covered only when something outside the list lies there.
+    /// </summary>
+    private bool IsCovered(in UIElement element, Vector2 centre)
+    {
+        if (element.Clip.Contains(centre))
+        {
+            var top = HitTest(centre);
+            return top < 0 || !_elements[top].Object.Transform.IsChildOf(element.Object.Transform);
+        }
+        if (ScrollOwner(element.Object) is not { } list) return true;
+        var probe = HitTest(element.Clip.Center);
+        return probe >= 0 && !_elements[probe].Object.Transform.IsChildOf(list.Transform);
+    }
+
+    private int IndexOfReachable(Button button)
+    {
+        for (var i = 0; i < _reachable.Count; i++)
+            if (_reachable[i].Button == button) return i;
+        return -1;
+    }
+
+    private Button? FindCancel()
+    {
+        // The last reachable one is the top-most: the panel in front has the say.
+        for (var i = _reachable.Count - 1; i >= 0; i--)
+            if (_reachable[i].Button.Cancel) return _reachable[i].Button;
+        return null;
+    }
+
+    private int FirstInReadingOrder()
+    {
+        var best = 0;
+        for (var i = 1; i < _reachable.Count; i++)
+            if (ReadsBefore(_reachable[i].Centre, _reachable[best].Centre)) best = i;
+        return best;
+    }
+
+    private int NextInReadingOrder(int current, int step)
+    {
+        var order = Enumerable.Range(0, _reachable.Count).ToList();
+        order.Sort((a, b) => ReadsBefore(_reachable[a].Centre, _reachable[b].Centre) ? -1 : ReadsBefore(_reachable[b].Centre, _reachable[a].Centre) ? 1 : 0);
+        var at = order.IndexOf(current);
+        return order[((at + step) % order.Count + order.Count) % order.Count];
+    }
+
+    private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 8f ? a.Y < b.Y : a.X < b.X;
+
+    /// <summary>The reachable button nearest in <paramref name="direction"/>, favouring ones straight ahead; −1 when there is none.</summary>
+    private int Nearest(int current, Vector2 direction)
+    {
+        var from = _reachable[current].Centre;
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            if (i == current) continue;
+            var d = _reachable[i].Centre - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
+            var score = along + 2f * across;
+            if (score >= bestScore) continue;
+            bestScore = score;
+            best = i;
+        }
+        return best;
+    }
+
+    private static LayoutGroup? ScrollOwner(GameObject element)
+    {
+        for (var t = element.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<LayoutGroup>() is { Enabled: true, ClipChildren: true } group) return group;
+        return null;
+    }
+
+    private static void RevealInScroll(Button button)
+    {
+        for (var t = button.Transform; t.Parent is { } parent; t = parent)
+        {
+            if (parent.GameObject.GetComponent<LayoutGroup>() is not { Enabled: true } group) continue;
+            if (t.GameObject.GetComponent<RectTransform>() is { } cell) group.Reveal(cell);
+            return;
+        }
+    }
+
+    /// <summary>Paints the focus ring behind the focused button's own graphic.</summary>
+    private void PaintFocusRing(ScreenDrawList list, GameObject go, in Matrix3x2 world, Vector2 size, float alpha)
+    {
+        if (!_ringShown || _focused is null || _focused.GameObject != go || !_focused.IsActiveAndEnabled) return;
+        var ring = Matrix3x2.CreateTranslation(-FocusRingWidth, -FocusRingWidth) * world;
+        var radius = go.GetComponent<Image>() is { Shape: ScreenShape.RoundedRectangle } image ? image.CornerRadius + FocusRingWidth : 0f;
+        var shape = radius > 0f ? ScreenShape.RoundedRectangle : ScreenShape.Rectangle;
+        list.AddShape(ring, size + new Vector2(2f * FocusRingWidth), FocusRingColor with { A = FocusRingColor.A * alpha }, shape, radius, null, ShapeFill.Whole);
+    }
+}
