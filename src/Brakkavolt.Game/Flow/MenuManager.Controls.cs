@@ -1,6 +1,7 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Vehicle;
 using Input = Brakkavolt.Engine.Input.Input;
 
@@ -13,8 +14,9 @@ public sealed partial class MenuManager
     {
         if (IsActive(_MainMenu)) return;
 
-        var escapeUsed = false;
-        if (IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
+        // Escape that pressed a screen's back button (Resume on the pause screen) must not pause again.
+        var escapeUsed = UISystem.For(Host).UsedKeysThisFrame;
+        if (!escapeUsed && IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
         {
             PausePressed();
             escapeUsed = true;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
@@ -91,8 +92,8 @@ public sealed partial class MenuManager
 
         SetText(_LoadingLabel, "Tap To Start");
         SetPhase(RunPhase.AwaitingTap);
-        // The tap is looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        // Looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
+        while (!Input.GetMouseButtonDown(0) && !StartKeyPressed()) yield return null;
         SetPhase(RunPhase.Countdown);
         SetText(_LoadingLabel, "3");
         yield return WaitForEndOfFrame.Instance;
@@ -220,6 +221,11 @@ public sealed partial class MenuManager
         TimeText.Write(text, _LevelTimer);
         _TimeLabel.SetContent(text);
     }
+
+    /// <summary>A key does what a tap does at "Tap To Start": Space, Enter, the throttle or the gamepad's A.</summary>
+    private static bool StartKeyPressed() =>
+        Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.W)
+        || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.JoystickButton0);
 
     private static void SetText(Text? label, string text)
     {

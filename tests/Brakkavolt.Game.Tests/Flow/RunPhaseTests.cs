@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Vehicle;
@@ -91,6 +92,42 @@ public class RunPhaseTests
         run.Menu.PausePressed();
         Assert.Equal(RunPhase.Countdown, run.Driver.Phase);
         Assert.True(run.Until(RunPhase.Live, 3f));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.W)]
+    [InlineData(KeyCode.UpArrow)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void KeyAtTapToStart_StartsTheCountdownAsATapDoes(KeyCode key)
+    {
+        using var run = new GameRun(autopilot: false, tapToStart: false);
+        run.Driver.BeginLevel(1);
+        run.WaitForTapToStart();
+        run.Frames(30);
+        Assert.Equal(RunPhase.AwaitingTap, run.Driver.Phase);
+
+        run.Game.Input.PressKey(key);
+        Assert.True(run.Until(RunPhase.Countdown, 0.5f), $"{key} did not start the countdown");
+        Assert.True(run.Until(RunPhase.Live, 3f));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void BackKeyOnThePauseScreen_ResumesOnce(KeyCode key)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.StartLevel(1);
+        run.Menu.PausePressed();
+        run.Frames(2);
+
+        run.Game.Input.PressKey(key);
+        run.Frames(3);
+
+        Assert.Equal(RunPhase.Live, run.Driver.Phase);
+        Assert.False(run.Menu._PausedScreen!.ActiveSelf);
     }
 
     [Fact]
