@@ -12,6 +12,15 @@ public class LevelTemplateTests
     [Theory]
     [InlineData(1, 300f, 500f)]
     [InlineData(2, 500f, 800f)]
+    [InlineData(3, 400f, 700f)]
+    [InlineData(4, 400f, 700f)]
+    [InlineData(5, 400f, 700f)]
+    [InlineData(6, 500f, 800f)]
+    [InlineData(7, 500f, 800f)]
+    [InlineData(8, 500f, 800f)]
+    [InlineData(9, 600f, 900f)]
+    [InlineData(10, 700f, 1000f)]
+    [InlineData(11, 1000f, 1300f)]
     public void Level_HoldsEverythingARunNeeds(int number, float shortest, float longest)
     {
         using var host = new GameHost(new GameHostOptions { ThrowHandlerExceptions = true, Console = TextWriter.Null });
