@@ -57,7 +57,7 @@ public class LevelTemplateTests
         Assert.True(ground.GetComponent<MeshCollider>()!.TriangleCount > 0);
         var spline = GameObject.Find("CameraSpline")!.GetComponent<Spline>()!;
         Assert.True(spline.NodeCount >= 10);
-        Assert.Equal(-8f, spline.GetPosition(0.5f).Z, 3);
+        Assert.Equal(ground.GetComponent<TrackBuilder>()!.CameraOffset.Z, spline.GetPosition(0.5f).Z, 3);
 
         // A rider's trigger crashes on any untagged collider: the course holds none.
         Assert.All(level.GetComponentsInChildren<Collider>(), c => Assert.NotEqual(GameObject.Untagged, c.GameObject.Tag));
