@@ -15,16 +15,17 @@ internal static class WorldMirror
     /// <summary>A point or direction in Raylib's space.</summary>
     public static Vector3 Point(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    /// <summary>A model matrix (row vectors, world = local × m) as Raylib draws it: mirror × m × mirror, transposed.</summary>
+    /// <summary>
+    /// A model matrix (row vectors, world = local × m) as Raylib draws it: m × mirror, transposed. The mesh is
+    /// mirrored once, after it is placed, as static geometry is, so that both keep the same winding.
+    /// </summary>
     public static Matrix4x4 Model(in Matrix4x4 world)
     {
         var m = world;
         m.M13 = -m.M13;
         m.M23 = -m.M23;
+        m.M33 = -m.M33;
         m.M43 = -m.M43;
-        m.M31 = -m.M31;
-        m.M32 = -m.M32;
-        m.M34 = -m.M34;
         return Matrix4x4.Transpose(m);
     }
 }

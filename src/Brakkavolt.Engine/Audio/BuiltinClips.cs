@@ -15,6 +15,7 @@ public static class BuiltinClips
         ["crash"] = ClipSynth.Crash,
         ["win"] = ClipSynth.Win,
         ["boost"] = ClipSynth.Boost,
+        ["explosion"] = ClipSynth.Explosion,
         ["impact"] = () => ClipSynth.Impact("impact", 0.5f),
         ["impact_light"] = () => ClipSynth.Impact("impact_light", 0f),
         ["impact_heavy"] = () => ClipSynth.Impact("impact_heavy", 1f),

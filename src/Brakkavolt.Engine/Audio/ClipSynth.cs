@@ -85,6 +85,17 @@ public static class ClipSynth
         return b.ToClip("boost");
     }
 
+    /// <summary>A blast: a deep falling boom under a roar of noise that rumbles away.</summary>
+    public static AudioClip Explosion()
+    {
+        var b = new SynthBuffer(SampleRate, 2.0, circular: false);
+        b.Strike(0, 90, 1.4f, 0.35, [1f, 0.5f, 0.25f], endFrequency: 28);
+        b.StrikeNoise(0, 1.2f, 0.6, 5000, 80, seed: 13);
+        b.StrikeNoise(0.05, 0.5f, 1.2, 900, 40, seed: 14);
+        b.Normalize(0.95f);
+        return b.ToClip("explosion");
+    }
+
     /// <summary>A body hitting the ground; <paramref name="weight"/> from 0 (light knock) to 1 (heavy thud with a clank).</summary>
     public static AudioClip Impact(string name, float weight)
     {

@@ -20,6 +20,9 @@ public sealed class LightingEnvironment
     /// <summary>Density of the exponential-squared fog per metre.</summary>
     public float FogDensity { get; set; } = 0.006f;
 
+    /// <summary>The distance past which the fog leaves less than one step of 8-bit colour of any surface; infinite without fog.</summary>
+    public float FogHorizon => FogEnabled && FogDensity > 0f ? MathF.Sqrt(MathF.Log(255f)) / FogDensity : float.PositiveInfinity;
+
     /// <summary>The sky drawn behind the world (see <see cref="SkyMaterial"/>), or null for the camera's background colour.</summary>
     public Material? Skybox { get; set; } = SkyMaterial.Create();
 }

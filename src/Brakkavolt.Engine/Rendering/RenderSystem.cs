@@ -115,6 +115,8 @@ public sealed class RenderSystem : IEngineSystem
         if (camera is not null)
         {
             var view = camera.ViewFor(screen);
+            // What lies past the fog's horizon draws as plain fog colour: leave it out rather than shade it.
+            if (view.Far > env.FogHorizon) view = view with { Far = MathF.Max(env.FogHorizon, view.Near + 1f) };
             frame.Camera = view;
             frame.ClearColor = camera.BackgroundColor;
             frame.HasSky = camera.ClearToSky && env.Skybox is not null;

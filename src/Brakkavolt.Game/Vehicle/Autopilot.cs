@@ -79,8 +79,9 @@ public sealed class Autopilot : Component
         var velocity = body.Velocity;
         var pitch = PitchDegrees(body.Rotation);
 
-        bike.accelerate = velocity.X < CruiseSpeed;
-        bike.brake = !bike.accelerate && !bike.inAir && velocity.X > CruiseSpeed + BrakeMargin;
+        var cruise = AutopilotHint.SpeedAt(position.X) ?? CruiseSpeed;
+        bike.accelerate = velocity.X < cruise;
+        bike.brake = !bike.accelerate && !bike.inAir && velocity.X > cruise + BrakeMargin;
         bool left, right;
         if (!bike.inAir)
         {

@@ -9,7 +9,7 @@ public sealed class BuiltinClipsTests
     {
         // name, loops
         { "engine_idle", true }, { "engine_throttle", true }, { "music", true },
-        { "click", false }, { "countdown", false }, { "crash", false }, { "win", false }, { "boost", false },
+        { "click", false }, { "countdown", false }, { "crash", false }, { "win", false }, { "boost", false }, { "explosion", false },
         { "impact", false }, { "impact_light", false }, { "impact_heavy", false },
     };
 

@@ -39,6 +39,24 @@ public class RenderSystemTests
         public void Dispose() => Game.Dispose();
     }
 
+    [Theory]
+    [InlineData(true, 0.006f, 600f, 392.4f)] // thin fog: nothing past its horizon is drawn
+    [InlineData(true, 0.001f, 600f, 600f)]   // fog too thin to hide anything within the camera's reach
+    [InlineData(false, 0.006f, 600f, 600f)]
+    public void FarPlane_StopsWhereTheFogHidesEverything(bool fog, float density, float cameraFar, float drawnFar)
+    {
+        using var scene = new Scene();
+        var lighting = RenderSystem.For(scene.Game.Host).Lighting;
+        (lighting.FogEnabled, lighting.FogDensity) = (fog, density);
+        scene.Camera.FarClipPlane = cameraFar;
+        var beyond = scene.Renderer(new Vector3(0f, 2f, 480f), isStatic: false);
+
+        scene.Game.Frames(1);
+
+        Assert.Equal(drawnFar, scene.Frame.Camera.Far, 0.5f);
+        Assert.Equal(drawnFar > 500f, scene.Frame.Items.Any(i => i.Mesh == beyond.Mesh));
+    }
+
     [Fact]
     public void StaticRenderers_MergeByCell_WhileMovingOnesDrawAlone()
     {

@@ -75,9 +75,9 @@ public sealed class HeadlessRideTests : IDisposable
     [Fact]
     public void LevelTheGameHasNoContentFor_IsRefusedWithOneLine()
     {
-        var run = ProgramRun.Start(_dir, "--headless", "--level", "3", "--autopilot");
+        var run = ProgramRun.Start(_dir, "--headless", "--level", "12", "--autopilot");
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("error: the game has no level 3", run.Errors.Trim());
+        Assert.Equal("error: the game has no level 12", run.Errors.Trim());
         Assert.DoesNotMatch(ResultLine, run.Output);
     }
 

@@ -93,17 +93,16 @@ public class RunOutcomeTests
         game.Frames(1);
         var bars = PrefsStore.GetInt(PrefsKeys.TotalFuelBars);
 
-        menu.LoadLevel(3); // a level of the list whose content is not in the game yet
+        menu.LoadLevel(12); // a level the game has no content for
         game.Frames(30);
         Assert.True(menu._LevelSelect!.ActiveSelf);
         Assert.False(menu._LoadScreen!.ActiveSelf);
         Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
-        Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level3");
+        Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level12");
     }
 
     [Theory]
     [InlineData(11, 10)] // after the last level of all
-    [InlineData(2, 2)]   // after the last level the game has content for so far
     public void NextLevelWithNoneToFollow_OpensTheLevelList_AndSpendsNoFuel(int finishedLevel, int expectedLevel)
     {
         var (game, menu) = Menu();

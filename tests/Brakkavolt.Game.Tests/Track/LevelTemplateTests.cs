@@ -12,6 +12,15 @@ public class LevelTemplateTests
     [Theory]
     [InlineData(1, 300f, 500f)]
     [InlineData(2, 500f, 800f)]
+    [InlineData(3, 400f, 700f)]
+    [InlineData(4, 400f, 700f)]
+    [InlineData(5, 400f, 700f)]
+    [InlineData(6, 500f, 800f)]
+    [InlineData(7, 500f, 800f)]
+    [InlineData(8, 500f, 800f)]
+    [InlineData(9, 600f, 900f)]
+    [InlineData(10, 700f, 1000f)]
+    [InlineData(11, 1000f, 1300f)]
     public void Level_HoldsEverythingARunNeeds(int number, float shortest, float longest)
     {
         using var host = new GameHost(new GameHostOptions { ThrowHandlerExceptions = true, Console = TextWriter.Null });
@@ -48,7 +57,7 @@ public class LevelTemplateTests
         Assert.True(ground.GetComponent<MeshCollider>()!.TriangleCount > 0);
         var spline = GameObject.Find("CameraSpline")!.GetComponent<Spline>()!;
         Assert.True(spline.NodeCount >= 10);
-        Assert.Equal(-8f, spline.GetPosition(0.5f).Z, 3);
+        Assert.Equal(ground.GetComponent<TrackBuilder>()!.CameraOffset.Z, spline.GetPosition(0.5f).Z, 3);
 
         // A rider's trigger crashes on any untagged collider: the course holds none.
         Assert.All(level.GetComponentsInChildren<Collider>(), c => Assert.NotEqual(GameObject.Untagged, c.GameObject.Tag));

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Physics;
+using Brakkavolt.Engine.Rendering;
+
+namespace Brakkavolt.Game.Track;
+
+/// <summary>A conveyor belt: its texture scrolls, and whatever rests on it is carried along the belt's +x axis.</summary>
+public sealed class ConveyorController : Component, ICollisionStayHandler
+{
+    /// <summary>Which material of the renderer scrolls.</summary>
+    public int materialIndex;
+
+    /// <summary>Texture scroll per second.</summary>
+    public Vector2 uvAnimationRate = new(1f, 0f);
+
+    /// <summary>The material's texture that scrolls.</summary>
+    public string textureName = Material.MainTextureName;
+
+    /// <summary>Belt speed in metres per second.</summary>
+    public float speed = 10f;
+
+    /// <summary>The current texture offset.</summary>
+    public Vector2 uvOffset;
+
+    protected override void LateUpdate()
+    {
+        uvOffset += uvAnimationRate * Time.DeltaTime;
+        // A renderer holds one material, so only index 0 names one.
+        if (materialIndex == 0 && GetComponent<MeshRenderer>() is { Enabled: true } belt)
+            belt.Material.SetTextureOffset(textureName, uvOffset);
+    }
+
+    public void OnCollisionStay(Collision collision)
+    {
+        var step = Transform.Right * (Time.FixedDeltaTime * speed);
+        foreach (var _ in collision.Contacts)
+        {
+            var other = collision.GameObject;
+            if (other.GetComponent<Rigidbody>() is not { } body) continue;
+            body.MovePosition(other.Transform.Position + step);
+        }
+    }
+}

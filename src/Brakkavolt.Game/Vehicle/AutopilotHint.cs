@@ -1,0 +1,30 @@
+using Brakkavolt.Engine.Core;
+
+namespace Brakkavolt.Game.Vehicle;
+
+/// <summary>A level's advice to the autopilot: between two points along the course, ride at another speed.</summary>
+public sealed class AutopilotHint : Component
+{
+    private static readonly List<AutopilotHint> Active = [];
+
+    /// <summary>Where the advice begins, in world x.</summary>
+    public float From;
+
+    /// <summary>Where it ends, in world x.</summary>
+    public float To;
+
+    /// <summary>The speed along the course to hold there, in metres per second.</summary>
+    public float CruiseSpeed = 12f;
+
+    /// <summary>The cruising speed advised at <paramref name="x"/>, if an enabled hint covers it.</summary>
+    public static float? SpeedAt(float x)
+    {
+        foreach (var hint in Active)
+            if (hint.IsAlive() && x >= hint.From && x <= hint.To) return hint.CruiseSpeed;
+        return null;
+    }
+
+    protected override void OnEnable() => Active.Add(this);
+
+    protected override void OnDisable() => Active.Remove(this);
+}
