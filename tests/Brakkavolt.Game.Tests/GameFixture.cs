@@ -9,7 +9,8 @@ public sealed class GameFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameFixture(int? randomSeed = null)
+    /// <param name="contentRoot">Another content folder than the game's own.</param>
+    public GameFixture(int? randomSeed = null, string? contentRoot = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
         Host = new GameHost(new GameHostOptions
@@ -17,7 +18,7 @@ public sealed class GameFixture : IDisposable
             DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null, WallClock = Clock, RandomSeed = randomSeed,
         });
         Host.InputSource = Input;
-        GameContent.Start(Host, GameContent.Load(GameContent.DefaultRoot));
+        GameContent.Start(Host, GameContent.Load(contentRoot ?? GameContent.DefaultRoot));
     }
 
     public GameHost Host { get; }

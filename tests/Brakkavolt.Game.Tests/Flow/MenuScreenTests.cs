@@ -37,12 +37,12 @@ public class MenuScreenTests
         Assert.True(MenuManager.Instance!._LevelSelect!.ActiveSelf);
     }
 
-    public enum Path { ListToMainMenu, WinToMainMenu, NextLevelPastTheLastWithContent }
+    public enum Path { ListToMainMenu, WinToMainMenu, NextLevelPastTheLast }
 
     [Theory]
     [InlineData(Path.ListToMainMenu, "BRAKKAVOLT ATV")]
     [InlineData(Path.WinToMainMenu, "BRAKKAVOLT ATV")]
-    [InlineData(Path.NextLevelPastTheLastWithContent, "SELECT LEVEL")]
+    [InlineData(Path.NextLevelPastTheLast, "SELECT LEVEL")]
     public void LeavingForTheMenus_ShowsTheirScreenUncovered(Path path, string shownText)
     {
         using var run = new GameRun(autopilot: false);
@@ -56,7 +56,7 @@ public class MenuScreenTests
         }
         else
         {
-            run.StartLevel(2);
+            run.StartLevel(path == Path.WinToMainMenu ? 2 : MenuManager.LevelCount);
             run.Frames(30);
             run.Menu.Finished();
             run.Frames(2);
@@ -66,7 +66,7 @@ public class MenuScreenTests
 
         screen.AssertShownUncovered(shownText);
         var menu = run.Menu;
-        var expected = path == Path.NextLevelPastTheLastWithContent ? menu._LevelSelect! : menu._MainMenu!;
+        var expected = path == Path.NextLevelPastTheLast ? menu._LevelSelect! : menu._MainMenu!;
         Assert.True(expected.ActiveSelf);
         Assert.False(menu._WinScreen!.ActiveSelf);
         if (expected == menu._MainMenu) Assert.False(menu._LevelSelect!.ActiveSelf);
@@ -265,7 +265,17 @@ public class MenuScreenTests
     [Fact]
     public void ALevelWithoutContent_SaysComingSoon_AndAPressSpendsNoFuelAndLoadsNothing()
     {
-        using var game = new GameFixture();
+        // The game's content without level 5.
+        var content = Directory.CreateTempSubdirectory("brakkavolt-content-").FullName;
+        foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
+        {
+            if (System.IO.Path.GetFileName(file) == "Level5.json") continue;
+            var copy = System.IO.Path.Combine(content, System.IO.Path.GetRelativePath(GameContent.DefaultRoot, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        using var cleanUp = new TemporaryFolder(content);
+        using var game = new GameFixture(contentRoot: content);
         game.Frames(1);
         OpenList(game);
         var menu = MenuManager.Instance!;
@@ -321,5 +331,10 @@ public class MenuScreenTests
         run.Menu.LoadLevelSelect();
         run.Frames(60);
         Assert.Equal(0.5f, kept.Volume, 0.02f);
+    }
+
+    private sealed class TemporaryFolder(string path) : IDisposable
+    {
+        public void Dispose() => Directory.Delete(path, recursive: true);
     }
 }
