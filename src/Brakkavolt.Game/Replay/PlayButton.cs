@@ -34,6 +34,25 @@ public sealed class PlayButton : Component
     /// <summary>The recorder of the ghost in the scene, none when there is no ghost.</summary>
     public InputRecorder? curPlayer;
 
+    protected override void Start()
+    {
+        if (MenuManager.Instance is { } menu) menu.PhaseChanged += EndGhostOnLoad;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (MenuManager.Instance is { } menu) menu.PhaseChanged -= EndGhostOnLoad;
+    }
+
+    // A ghost rides with the attempt it was started in: a new load (a restart, another level) ends it.
+    private void EndGhostOnLoad(RunPhase phase)
+    {
+        if (phase != RunPhase.Loading) return;
+        StopCoroutine(nameof(Player));
+        isPlaying = false;
+        RemoveGhost();
+    }
+
     /// <summary>Starts a new recording on the current bike, unless one is attached already.</summary>
     public void StartRecording()
     {

@@ -145,6 +145,26 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void RestartWhileAGhostPlays_EndsThatGhost_SoTheNextStartsAfresh()
+    {
+        using var run = LiveRun(out var ghosts);
+        Store(PrefsKeys.RecordingOf(1), PrefsKeys.RecordingLengthOf(1), Poses(frames: 600, rate: 60));
+        ghosts.StartPlay();
+        run.Game.Seconds(1f);
+        var ghost = ghosts.curPlayer!.GameObject;
+
+        run.Menu.RestartCourse();
+        run.WaitForTapToStart();
+        Assert.False(ghost.IsAlive());
+        Assert.False(ghosts.isPlaying);
+
+        ghosts.StartPlay();
+        run.Game.Frames(2);
+        Assert.True(ghosts.isPlaying);
+        Assert.True(ghosts.curPlayer.IsAlive());
+    }
+
+    [Fact]
     public void SavedPlayTime_StartsTheNextGhostThere_AndIsUsedOnce()
     {
         using var run = LiveRun(out var ghosts);
