@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool Open(int sampleRate, AudioRenderCallback render)
     {
         if (_open) throw new InvalidOperationException("The sound device is already open.");
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return false;
         _render = render;

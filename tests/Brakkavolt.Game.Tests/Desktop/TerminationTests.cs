@@ -6,11 +6,15 @@ public sealed class TerminationTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-term-").FullName;
 
-    [Fact]
-    public void Sigterm_EndsTheGameLikeClosingTheWindow_AndSavesTheStore()
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
+    public void Signal_EndsTheGameLikeClosingTheWindow_AndSavesTheStore(string signal)
     {
         var script = Path.Combine(_dir, "long.script");
-        File.WriteAllText(script, "pref set Marker int 7\nwait 100000\n");
+        File.WriteAllText(script, "pref set Marker int 7\nwait 3600\n");
         var data = Path.Combine(_dir, "data");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--headless", "--data-dir", data, "--script", script })
@@ -21,8 +25,8 @@ public sealed class TerminationTests : IDisposable
         while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
         Thread.Sleep(500);
 
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on SIGTERM");
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on SIG{signal}");
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("\"Marker\"", File.ReadAllText(Path.Combine(data, "prefs.json")));

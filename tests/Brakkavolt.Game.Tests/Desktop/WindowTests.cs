@@ -13,6 +13,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.True(File.Exists(shot), "no screenshot was written");
         Assert.True(PngPixels.DistinctColours(shot) > 16, "the screenshot is blank");
+        // Without a sound card the game's own warning is the one line; the sound library adds none of its own.
+        Assert.True(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, run.Errors);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
