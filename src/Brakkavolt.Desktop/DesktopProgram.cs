@@ -103,7 +103,7 @@ public static class DesktopProgram
                 host.Logger.Flush();
             });
         // Headless runs stay silent: no device is opened at all.
-        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice());
+        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
         {
             audio?.Install(host);

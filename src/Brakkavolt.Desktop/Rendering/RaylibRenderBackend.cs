@@ -65,7 +65,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         MeshDrawCalls = 0;
         if (frame.HasCamera) DrawWorld(frame);
         _screen.Paint(frame.Screen);
-        if (frame.Notice is { } notice) NoticeBar.Draw(notice, width);
+        if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
         CaptureIfRequested();
         Raylib.EndDrawing();
     }

@@ -309,7 +309,7 @@ public sealed class PrefsFile
     private void SetAside(bool anyRead, int kept, List<string> problems)
     {
         var reason = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
-        var outcome = anyRead ? $"kept the {kept} entries that read" : "started empty";
+        var outcome = anyRead ? $"kept the entries that read ({kept})" : "started empty";
         var aside = AsidePath();
         try
         {
