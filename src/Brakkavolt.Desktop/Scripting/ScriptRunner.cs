@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
@@ -194,6 +195,9 @@ public sealed class ScriptRunner
             case "delete" when a.Count == 2:
                 prefs.DeleteKey(a[1]);
                 break;
+            case "flush" when a.Count == 1:
+                PrefsStore.Flush();
+                break;
             case "set" when a.Count == 4:
                 switch (a[2])
                 {
@@ -214,7 +218,7 @@ public sealed class ScriptRunner
                 prefs.SetString(a[1], DateTimeText.Format(DateTime.Now.AddSeconds(Number(step, a[2]))));
                 break;
             default:
-                throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | set KEY int|float|text VALUE | set-date KEY SECONDS");
+                throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | flush | set KEY int|float|text VALUE | set-date KEY SECONDS");
         }
     }
 

@@ -11,10 +11,10 @@ public sealed class TerminationTests : IDisposable
     private string Data => Path.Combine(_dir, "data");
 
     /// <summary>Starts a game that stores a marker and then waits an hour, and returns once it is running.</summary>
-    private Process StartLongGame(string? display = null)
+    private Process StartLongGame(string? display = null, string steps = "pref set Marker int 7\nwait 3600\n")
     {
         var script = Path.Combine(_dir, "long.script");
-        File.WriteAllText(script, "pref set Marker int 7\nwait 3600\n");
+        File.WriteAllText(script, steps);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--data-dir", Data, "--script", script })
             info.ArgumentList.Add(arg);
@@ -47,6 +47,19 @@ public sealed class TerminationTests : IDisposable
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
 
         AssertEndedAndSaved(game, "SIG" + signal);
+    }
+
+    [Fact]
+    public void PrefFlush_SavesTheStoreWhileTheGameRuns_SoAKillLosesNothingBeforeIt()
+    {
+        using var game = StartLongGame(steps: "pref set Marker int 7\npref flush\nwait 3600\n");
+        var store = Path.Combine(Data, "prefs.json");
+        SpinWait.SpinUntil(() => File.Exists(store), TimeSpan.FromSeconds(10));
+
+        game.Kill();
+        game.WaitForExit();
+
+        Assert.Contains("\"Marker\"", File.ReadAllText(store));
     }
 
     [SkippableFact]
