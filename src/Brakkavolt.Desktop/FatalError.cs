@@ -24,9 +24,10 @@ internal static class FatalError
         host.Prefs.Flush();
         host.Logger.Flush();
         var log = host.Options.DataDirectory is { } folder ? Path.Combine(folder, GameHost.LogFileName) : null;
-        console.WriteLine(log is null
-            ? $"error: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); progress was saved"
-            : $"error: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); progress was saved and the details are in {log}");
+        var saved = host.Prefs.Path.Length > 0 && host.Prefs.Unusable is null && !host.Prefs.HasUnsavedChanges;
+        console.WriteLine($"error: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); "
+            + (saved ? "progress was saved" : "progress could not be saved")
+            + (log is null ? "" : $" and the details are in {log}"));
         return ExitCode;
     }
 }

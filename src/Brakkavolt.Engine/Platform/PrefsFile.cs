@@ -67,6 +67,9 @@ public sealed class PrefsFile
     /// <summary>The stored keys, ordinal order; a snapshot.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys.Order(StringComparer.Ordinal).ToArray();
 
+    /// <summary>True when some change is not on disk yet (never flushed, or its write failed).</summary>
+    public bool HasUnsavedChanges => _dirty || _backgroundWriteFailed;
+
     /// <summary>Why the store file can never be written (a folder or a pipe in its place), or null; said once at open.</summary>
     public string? Unusable => _unusable;
 
@@ -189,7 +192,18 @@ public sealed class PrefsFile
                 _queuedSnapshot = null;
             }
             // The values in memory are at least as new as the snapshot: the next flush writes them again.
-            if (!TryWrite(snapshot, logger)) _backgroundWriteFailed = true;
+            bool written;
+            try
+            {
+                written = TryWrite(snapshot, logger);
+            }
+            catch (Exception e)
+            {
+                // Nothing may escape a pool thread: it would end the process with the progress unsaved.
+                logger.Write(LogLevel.Error, $"prefs: could not write {Path}: {e}");
+                written = false;
+            }
+            if (!written) _backgroundWriteFailed = true;
         }
     }
 
