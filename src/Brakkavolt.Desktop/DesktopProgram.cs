@@ -1,11 +1,9 @@
-using System.Runtime.InteropServices;
 using Brakkavolt.Desktop.Audio;
 using Brakkavolt.Desktop.Scripting;
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
-using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
 
@@ -64,44 +62,15 @@ public static class DesktopProgram
             Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
         }
 
-        var dataDirectory = options.ResolveDataDirectory();
-        var folder = DataFolderLock.TryAcquire(dataDirectory, out var folderLock, out var folderProblem);
-        using var heldFolder = folderLock;
-        if (folder == DataFolderState.InUse)
-        {
-            // Exits before the log or the store is opened: both belong to the game that holds the folder.
-            Console.Error.WriteLine($"error: {folderProblem}; close it first or start with another --data-dir");
-            if (!headless)
-            {
-                using var notice = new DesktopWindow(options);
-                notice.ShowFatalError("The game is already running.",
-                    $"Another copy of the game is using the save folder {dataDirectory}. Close it first: this copy stops so that it cannot overwrite that game's progress.");
-            }
-            return 1;
-        }
-
-        using var host = new GameHost(new GameHostOptions { DataDirectory = folder == DataFolderState.Ready ? dataDirectory : null, Verbose = options.Verbose });
-        if (folder == DataFolderState.Unusable)
-        {
-            Log.Error($"progress cannot be saved: {folderProblem}; the game runs without saving");
-            host.Notices.Post($"Your progress cannot be saved: {folderProblem}. The game runs without saving.");
-        }
-        // A logout, `kill`, Ctrl+C or a closed terminal ends the game like closing the window: the quit notification
-        // goes out and the store is saved.
-        using var onTerm = QuitOn(PosixSignal.SIGTERM, host);
-        using var onInterrupt = QuitOn(PosixSignal.SIGINT, host);
-        using var onHangUp = QuitOn(PosixSignal.SIGHUP, host);
-        using var onQuit = QuitOn(PosixSignal.SIGQUIT, host);
-        Log.Info($"data folder: {dataDirectory}");
+        using var folder = SaveFolder.Claim(options, headless);
+        if (folder is null) return 1;
+        using var host = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose });
+        folder.Announce(host);
+        using var quitSignals = new QuitSignals(host);
+        Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         var window = headless ? null : new DesktopWindow(options);
-        if (window is not null)
-            DisplayLoss.Install(() =>
-            {
-                Log.Warning("the display connection was lost: quitting");
-                host.NotifyQuit();
-                host.Logger.Flush();
-            });
+        if (window is not null) DisplayLoss.Install(host);
         // Headless runs stay silent: no device is opened at all.
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
@@ -155,10 +124,4 @@ public static class DesktopProgram
             window?.Dispose();
         }
     }
-
-    private static PosixSignalRegistration QuitOn(PosixSignal kind, GameHost host) => PosixSignalRegistration.Create(kind, signal =>
-    {
-        signal.Cancel = true;
-        host.RequestQuit();
-    });
 }

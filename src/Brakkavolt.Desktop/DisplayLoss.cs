@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Desktop;
 
@@ -8,28 +9,41 @@ namespace Brakkavolt.Desktop;
 /// </summary>
 internal static unsafe class DisplayLoss
 {
-    private static Action? _onLost;
+    private static GameHost? _host;
 
-    /// <summary>Runs <paramref name="onLost"/> and exits with 0 when the display goes away; nothing where X is not used.</summary>
-    public static void Install(Action onLost)
+    /// <summary>Quits <paramref name="host"/> (notified, saved) and exits with 0 when the display goes away; nothing where X is not used.</summary>
+    public static void Install(GameHost host)
     {
         if (!OperatingSystem.IsLinux()) return;
-        _onLost = onLost;
+        _host = host;
         try
         {
             XSetIOErrorHandler(&Lost);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _onLost = null;
+            _host = null;
         }
     }
 
     [UnmanagedCallersOnly]
     private static int Lost(nint display)
     {
-        var onLost = Interlocked.Exchange(ref _onLost, null);
-        onLost?.Invoke();
+        if (Interlocked.Exchange(ref _host, null) is { } host)
+        {
+            host.Logger.Write(LogLevel.Warning, "the display connection was lost: quitting");
+            // An exception cannot leave a function the X library calls; the store is saved whatever the components do.
+            try
+            {
+                host.NotifyQuit();
+            }
+            catch (Exception e)
+            {
+                host.Logger.WriteNotOnConsole(LogLevel.Error, $"the quit after the display was lost failed: {e}");
+            }
+            host.Prefs.Flush();
+            host.Logger.Flush();
+        }
         Environment.Exit(0);
         return 0;
     }
