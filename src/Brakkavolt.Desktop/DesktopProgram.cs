@@ -67,6 +67,7 @@ public static class DesktopProgram
         using var host = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose });
         folder.Announce(host);
         using var quitSignals = new QuitSignals(host);
+        FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         var window = headless ? null : new DesktopWindow(options);

@@ -9,8 +9,10 @@ public sealed class FatalErrorTests : IDisposable
 
     private static void Explode() => throw new InvalidOperationException("the garage scene has no carousel");
 
-    [Fact]
-    public void UnexpectedError_IsLoggedWithItsStack_SavesTheStore_AndSaysInOneLineWhereTheLogIs()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void UnexpectedError_IsLoggedWithItsStack_SavesTheStore_AndSaysInOneLineWhereTheLogIs(bool onGameThread)
     {
         var console = new StringWriter();
         int code;
@@ -27,8 +29,10 @@ public sealed class FatalErrorTests : IDisposable
             {
                 error = e;
             }
-            code = FatalError.Report(host, error, console);
-            Assert.True(host.QuitNotified);
+            code = onGameThread
+                ? FatalError.Report(host, error, console)
+                : Task.Run(() => FatalError.Report(host, error, console, onGameThread: false)).Result;
+            Assert.Equal(onGameThread, host.QuitNotified);
         }
 
         Assert.NotEqual(0, code);
