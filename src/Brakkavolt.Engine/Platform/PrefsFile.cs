@@ -247,7 +247,8 @@ public sealed class PrefsFile
         var had = _values.TryGetValue(key, out var old);
         if (had && SameValue(old!, value)) return;
         var total = _totalLength - (had ? LengthOf(key, old!) : 0) + LengthOf(key, value);
-        if (total > MaxTotalLength)
+        // Only growth is refused: a store read from an older, larger file can still shrink.
+        if (total > MaxTotalLength && total > _totalLength)
             throw new ArgumentException(
                 $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {MaxTotalLength}. Nothing was changed.",
                 nameof(value));

@@ -587,6 +587,25 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal(PrefsFile.MaxTextLength, Reopen(store).GetString("recording 2").Length);
     }
 
+    [Fact]
+    public void StoreTooLargeToSave_RefusesTheTextThatWouldGrowItFurther_ButStillShrinks()
+    {
+        var store = Open();
+        // One string under many keys: the store's size counts each of them, the test's memory holds it once.
+        var big = new string('g', PrefsFile.MaxTextLength);
+        var fitting = (int)(PrefsFile.MaxTotalLength / PrefsFile.MaxTextLength) - 1;
+        for (var i = 0; i < fitting; i++) store.SetString("recording " + i, big);
+
+        var error = Assert.Throws<ArgumentException>(() => store.SetString("recording last", big));
+
+        Assert.Contains("recording last", error.Message);
+        Assert.False(store.HasKey("recording last"));
+        store.SetInt("TotalCash", 500);
+        store.SetString("recording 0", "short");
+        store.SetString("recording last", big);
+        Assert.Equal(big.Length, store.GetString("recording last").Length);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
