@@ -43,12 +43,19 @@ public sealed record DesktopOptions
         {
             var arg = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
-            int Whole(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
-                ? n
-                : throw new ArgumentException($"{arg} needs a whole number of at least {min}");
+            int Whole(int min)
+            {
+                var text = Value();
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+                if (text.Length == 0 || !text.All(char.IsAsciiDigit)) throw new ArgumentException($"{arg} needs a whole number of at least {min}");
+                throw new ArgumentException(arg == "--level" ? $"the game has no level {text}" : $"{arg} {text} is too large (at most {int.MaxValue})");
+            }
+            string Folder() => Value() is { Length: > 0 } folder
+                ? folder
+                : throw new ArgumentException($"{arg} needs a folder name; it was given an empty one");
             options = arg switch
             {
-                "--data-dir" => options with { DataDirectory = Value() },
+                "--data-dir" => options with { DataDirectory = Folder() },
                 "--verbose" => options with { Verbose = true },
                 "--windowed" => options with { Fullscreen = false },
                 "--fullscreen" => options with { Fullscreen = true },

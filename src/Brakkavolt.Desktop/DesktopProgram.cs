@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Brakkavolt.Desktop.Audio;
 using Brakkavolt.Desktop.Platform;
 using Brakkavolt.Desktop.Scripting;
@@ -39,6 +38,11 @@ public static class DesktopProgram
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
+            if (Directory.Exists(scriptPath))
+            {
+                Console.Error.WriteLine($"error: --script {scriptPath} is a folder; give the script file inside it");
+                return 2;
+            }
             try
             {
                 script = ScriptParser.Parse(File.ReadAllText(scriptPath));
@@ -61,15 +65,14 @@ public static class DesktopProgram
             Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
         }
 
+        using var folder = SaveFolder.Claim(options, headless);
+        if (folder is null) return 1;
         // A script's frames are 1/60 s apart whatever the real time, so its date and time move with them.
         var scriptClock = script is not null ? new ScriptedWallClock(DateTime.Now) : null;
-        using var host = new GameHost(new GameHostOptions { DataDirectory = options.ResolveDataDirectory(), Verbose = options.Verbose, WallClock = scriptClock });
-        // A logout or `kill` ends the game like closing the window: the quit notification goes out and the store is saved.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
-        {
-            signal.Cancel = true;
-            host.RequestQuit();
-        });
+        using var host = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock });
+        folder.Announce(host);
+        using var quitSignals = new QuitSignals(host);
+        FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         // The content is read and checked, and the sounds are made, while the window opens: none needs the others.
@@ -83,8 +86,9 @@ public static class DesktopProgram
         });
         if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
+        if (window is not null) DisplayLoss.Install(host);
         // Headless runs stay silent: no device is opened at all.
-        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice());
+        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
         {
             audio?.Install(host);
@@ -132,6 +136,10 @@ public static class DesktopProgram
                 return code;
             }
             return loop.Run(options.Frames, options.ScreenshotPath);
+        }
+        catch (Exception e)
+        {
+            return FatalError.Report(host, e, Console.Error);
         }
         finally
         {

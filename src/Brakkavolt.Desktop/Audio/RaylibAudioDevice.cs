@@ -9,7 +9,7 @@ namespace Brakkavolt.Desktop.Audio;
 /// The sound card through Raylib: one float stereo stream whose callback pulls the engine's mix on Raylib's
 /// audio thread, so pitch changes stay phase-continuous and the mix never waits for a frame.
 /// </summary>
-internal sealed unsafe class RaylibAudioDevice : IAudioDevice
+internal sealed unsafe class RaylibAudioDevice(bool verbose) : IAudioDevice
 {
     // Frames per stream buffer: about 23 ms at 44.1 kHz, short enough for clicks to land on time.
     private const int BufferFrames = 1024;
@@ -24,7 +24,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool Open(int sampleRate, AudioRenderCallback render)
     {
         if (_open) throw new InvalidOperationException("The sound device is already open.");
+        // Without a sound card the libraries' own complaints say what the game's one warning says.
+        AlsaMessages.Silence();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady()) return false;
         _render = render;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -71,6 +71,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         MeshDrawCalls = 0;
         if (frame.HasCamera) DrawWorld(frame);
         _screen.Paint(frame.Screen);
+        if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
         CaptureIfRequested();
         Raylib.EndDrawing();
     }

@@ -10,7 +10,7 @@ public static class ScriptParser
     {
         ["wait"] = (1, 1), ["frames"] = (1, 1), ["tap"] = (0, 2), ["key"] = (2, 2), ["click"] = (1, 1),
         ["hold"] = (2, 2), ["print"] = (1, 1), ["expect"] = (2, 2), ["expect-active"] = (2, 2),
-        ["pref"] = (2, 4), ["expect-pref"] = (2, 2), ["scene"] = (1, 1), ["focus"] = (1, 1),
+        ["pref"] = (1, 4), ["expect-pref"] = (2, 2), ["scene"] = (1, 1), ["focus"] = (1, 1),
         ["quit"] = (0, 0), ["timescale"] = (0, 0), ["screenshot"] = (1, 1), ["autopilot"] = (1, 1),
     };
 

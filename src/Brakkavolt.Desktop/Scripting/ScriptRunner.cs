@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
@@ -11,6 +12,9 @@ namespace Brakkavolt.Desktop.Scripting;
 /// <summary>Runs a test script against the real game at a fixed frame time, printing "> " lines; stops at the first failed expectation.</summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The longest a single wait, hold or frames step may run: a day of game time.</summary>
+    public const int MaxStepFrames = 60 * 60 * 60 * 24;
+
     private readonly GameHost _host;
     private readonly ScriptedInputSource _input;
     private readonly Func<bool> _runFrame;
@@ -57,9 +61,9 @@ public sealed class ScriptRunner
         switch (step.Verb)
         {
             case "wait":
-                return Frames(FramesFor(Number(step, a[0])));
+                return Frames(StepFrames(step, FramesFor(Number(step, a[0])), "wait", $"{MaxStepFrames / 60} seconds"));
             case "frames":
-                return Frames((int)Number(step, a[0]));
+                return Frames(StepFrames(step, Number(step, a[0]), "frames", MaxStepFrames.ToString(CultureInfo.InvariantCulture)));
             case "tap":
                 _input.Tap(a.Count == 2 ? new Vector2(Number(step, a[0]), Number(step, a[1])) : _host.ScreenSize / 2f);
                 return Frames(2);
@@ -71,7 +75,7 @@ public sealed class ScriptRunner
             case "hold":
                 _input.MovePointer(CentreOf(step, a[0]));
                 _input.SetPointer(true);
-                if (!Frames(Math.Max(1, FramesFor(Number(step, a[1]))))) return false;
+                if (!Frames(Math.Max(1, StepFrames(step, FramesFor(Number(step, a[1])), "hold", $"{MaxStepFrames / 60} seconds")))) return false;
                 _input.SetPointer(false);
                 return Frames(1);
             case "print":
@@ -90,7 +94,7 @@ public sealed class ScriptRunner
                 Expect(step, $"pref {a[0]}", PrefText(a[0]), a[1]);
                 return true;
             case "scene":
-                _host.Scenes.LoadScene((int)Number(step, a[0]));
+                _host.Scenes.LoadScene(SceneIndex(step, a[0]));
                 return Frames(1);
             case "focus":
                 _host.SetFocus(a[0] switch
@@ -131,6 +135,19 @@ public sealed class ScriptRunner
             if (!_runFrame() || _host.QuitRequested) return false;
         }
         return true;
+    }
+
+    private static int StepFrames(ScriptStep step, float frames, string verb, string most) =>
+        frames is >= 0 and <= MaxStepFrames
+            ? (int)frames
+            : throw new ScriptException(step.Line, $"'{verb}' runs from 0 to {most} at a time; split a longer run into several steps");
+
+    private int SceneIndex(ScriptStep step, string text)
+    {
+        var known = _host.Scenes.BuildIndices;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) && known.Contains(index)
+            ? index
+            : throw new ScriptException(step.Line, $"there is no scene {text} (the game has scenes {string.Join(", ", known)})");
     }
 
     private bool Key(ScriptStep step, string action, KeyCode key)
@@ -178,6 +195,9 @@ public sealed class ScriptRunner
             case "delete" when a.Count == 2:
                 prefs.DeleteKey(a[1]);
                 break;
+            case "flush" when a.Count == 1:
+                PrefsStore.Flush();
+                break;
             case "set" when a.Count == 4:
                 switch (a[2])
                 {
@@ -198,7 +218,7 @@ public sealed class ScriptRunner
                 prefs.SetString(a[1], DateTimeText.Format(_host.WallClock.Now.AddSeconds(Number(step, a[2]))));
                 break;
             default:
-                throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | set KEY int|float|text VALUE | set-date KEY SECONDS");
+                throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | flush | set KEY int|float|text VALUE | set-date KEY SECONDS");
         }
     }
 
@@ -251,7 +271,7 @@ public sealed class ScriptRunner
 
     private void Print(string text) => _output.WriteLine($"> {text}");
 
-    private static int FramesFor(float seconds) => (int)MathF.Round(seconds / GameLoop.FixedFrameTime);
+    private static float FramesFor(float seconds) => MathF.Round(seconds / GameLoop.FixedFrameTime);
 
     private static string? TextOf(GameObject obj) => obj.GetComponent<Text>()?.Content;
 

@@ -27,7 +27,10 @@ internal sealed class DocumentParser
     }
 
     /// <summary>Parses a scene: a top-level object with "name" and a list "objects" of root objects.</summary>
-    public static DocumentModel ParseScene(ContentLibrary library, string file, string text)
+    public static DocumentModel ParseScene(ContentLibrary library, string file, string text) =>
+        DecodingText(file, () => ReadScene(library, file, text));
+
+    private static DocumentModel ReadScene(ContentLibrary library, string file, string text)
     {
         var parser = new DocumentParser(library, file);
         using var json = parser.ReadJson(text);
@@ -48,7 +51,10 @@ internal sealed class DocumentParser
     }
 
     /// <summary>Parses a template: one object, the template's root; its name defaults to the template's.</summary>
-    public static DocumentModel ParseTemplate(ContentLibrary library, string file, string templateName, string text)
+    public static DocumentModel ParseTemplate(ContentLibrary library, string file, string templateName, string text) =>
+        DecodingText(file, () => ReadTemplate(library, file, templateName, text));
+
+    private static DocumentModel ReadTemplate(ContentLibrary library, string file, string templateName, string text)
     {
         var parser = new DocumentParser(library, file);
         using var json = parser.ReadJson(text);
@@ -57,6 +63,19 @@ internal sealed class DocumentParser
         model.Roots.Add(parser.ReadObject(json.RootElement, null, model, pending, templateName));
         parser.CompileComponents(model, pending);
         return model;
+    }
+
+    // A lone surrogate escape ("\uDFAA") is well-formed JSON that only fails when its text is read, wherever that is.
+    private static DocumentModel DecodingText(string file, Func<DocumentModel> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ContentException(file, null, null, null, $"holds text that cannot be read: {e.Message}", e);
+        }
     }
 
     private JsonDocument ReadJson(string text)

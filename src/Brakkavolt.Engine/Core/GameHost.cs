@@ -25,9 +25,10 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? new GameHostOptions();
         Logger = new Logger(
-            Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "brakkavolt.log"),
+            Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, LogFileName),
             Options.Verbose,
             Options.Console);
+        Logger.FileFailed += Notices.Post;
         Random = Options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
         Clock = new Clock();
         WallClock = Options.WallClock ?? new SystemWallClock();
@@ -40,8 +41,11 @@ public sealed class GameHost : IDisposable
         _current = this;
         Prefs = Options.DataDirectory is null
             ? PrefsFile.InMemory()
-            : new PrefsFile(System.IO.Path.Combine(Options.DataDirectory, PrefsFileName));
+            : new PrefsFile(System.IO.Path.Combine(Options.DataDirectory, PrefsFileName), Notices);
     }
+
+    /// <summary>The log's file name inside the data folder.</summary>
+    public const string LogFileName = "brakkavolt.log";
 
     /// <summary>The store's file name inside the data folder.</summary>
     public const string PrefsFileName = "prefs.json";
@@ -54,6 +58,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>This game's log.</summary>
     public Logger Logger { get; }
+
+    /// <summary>Lines for the player drawn over the game.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>The persistent key-value store; saved when the game quits.</summary>
     public PrefsFile Prefs { get; }
@@ -233,6 +240,7 @@ public sealed class GameHost : IDisposable
         foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
             for (var i = scene.Roots.Count - 1; i >= 0; i--) scene.Roots[i].DestroyNow();
         foreach (var s in _systems) s.Shutdown();
+        Prefs.WaitForBackgroundWrite();
         Logger.Flush();
         Logger.Dispose();
         _current = null;

@@ -15,10 +15,12 @@ public sealed class Logger : IDisposable
     public const long MaxInfoFileBytes = 16L * 1024 * 1024;
 
     private readonly StreamWriter? _file;
+    private readonly string _fileName = "";
     private readonly Queue<LogLine> _recent = new();
     private readonly object _gate = new();
     private long _fileBytes;
     private bool _infoCut;
+    private bool _fileFailed;
 
     /// <summary>Creates a logger; <paramref name="filePath"/> null keeps no file.</summary>
     public Logger(string? filePath = null, bool verbose = false, TextWriter? console = null)
@@ -30,16 +32,25 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             if (File.Exists(filePath)) File.Move(filePath, filePath + ".1", overwrite: true);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-            {
-                AutoFlush = false,
-            };
+            _file = OpenWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
+            _fileName = Path.GetFullPath(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.WriteLine($"warning: cannot open log file {filePath}: {e.Message}");
         }
     }
+
+    /// <summary>A logger whose file is <paramref name="file"/>; lets tests fail the file's writes.</summary>
+    internal Logger(Stream file, string fileName, TextWriter console)
+    {
+        Console = console;
+        _file = OpenWriter(file);
+        _fileName = fileName;
+    }
+
+    /// <summary>Raised once, with a sentence for the player, when the file stops taking lines (a full disk).</summary>
+    public event Action<string>? FileFailed;
 
     /// <summary>When true every line reaches the console, not only warnings and errors.</summary>
     public bool Verbose { get; set; }
@@ -50,14 +61,45 @@ public sealed class Logger : IDisposable
     /// <summary>Writes one line.</summary>
     public void Write(LogLevel level, string message)
     {
+        WriteKept(level, message);
+        if (Verbose || level != LogLevel.Info) Console.WriteLine(Prefix(level) + message);
+    }
+
+    /// <summary>Writes a line to the file and the recent lines only: for details, such as a stack, the console sums up in its own line.</summary>
+    public void WriteNotOnConsole(LogLevel level, string message) => WriteKept(level, message);
+
+    private void WriteKept(LogLevel level, string message)
+    {
         var line = new LogLine(level, message);
         lock (_gate)
         {
             _recent.Enqueue(line);
             if (_recent.Count > RecentCapacity) _recent.Dequeue();
-            if (_file is not null) WriteToFile(level, message);
+            if (_file is not null && !_fileFailed) TryWriteToFile(level, message);
         }
-        if (Verbose || level != LogLevel.Info) Console.WriteLine(Prefix(level) + message);
+    }
+
+    private static StreamWriter OpenWriter(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = false };
+
+    // A log that cannot be written must never take the game down: the first failure is said once and the file is left alone.
+    private void TryWriteToFile(LogLevel level, string message)
+    {
+        try
+        {
+            WriteToFile(level, message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailFile(e);
+        }
+    }
+
+    private void FailFile(Exception e)
+    {
+        if (_fileFailed) return;
+        _fileFailed = true;
+        Console.WriteLine($"warning: the log file {_fileName} cannot be written ({e.Message}); log lines go to the console only");
+        FileFailed?.Invoke($"The game's log cannot be written ({e.Message}). The game goes on.");
     }
 
     private void WriteToFile(LogLevel level, string message)
@@ -84,13 +126,35 @@ public sealed class Logger : IDisposable
     /// <summary>Writes buffered lines to the file.</summary>
     public void Flush()
     {
-        lock (_gate) _file?.Flush();
+        lock (_gate)
+        {
+            if (_file is null || _fileFailed) return;
+            try
+            {
+                _file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                FailFile(e);
+            }
+        }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate)
+        {
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The lines it held are lost either way; a failed final flush is not worth a crash at exit.
+                if (!_fileFailed) Console.WriteLine($"warning: the last lines of the log could not be written ({e.Message})");
+            }
+        }
     }
 
     private static string Prefix(LogLevel level) => level switch

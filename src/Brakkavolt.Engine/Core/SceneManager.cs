@@ -24,6 +24,9 @@ public sealed class SceneManager
     /// <summary>Makes a scene loadable under <paramref name="buildIndex"/>.</summary>
     public void Register(int buildIndex, ISceneSource source) => _sources[buildIndex] = source;
 
+    /// <summary>The build indices that have a scene, in order.</summary>
+    public IReadOnlyList<int> BuildIndices => _sources.Keys.Order().ToArray();
+
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {

@@ -6,17 +6,37 @@ namespace Brakkavolt.Engine.Platform;
 
 /// <summary>
 /// A persistent store of ints, floats and texts under case-sensitive keys, kept in one JSON file.
-/// Reads and writes work on memory; only <see cref="Flush"/> touches the disk, and it replaces the file
-/// atomically. A file that cannot be read is set aside and the store starts empty. Main thread only.
+/// Reads and writes work on memory; only a flush touches the disk, and it replaces the file atomically, either now
+/// (<see cref="Flush"/>) or on a writer thread from a snapshot (<see cref="FlushInBackground"/>). A file with entries
+/// that cannot be read is set aside and the store keeps the entries that read. Main thread only.
 /// </summary>
 public sealed class PrefsFile
 {
+    /// <summary>The longest text (value or key) the store takes, in characters.</summary>
+    public const int MaxTextLength = 16 * 1024 * 1024;
+
+    /// <summary>The most characters all keys and texts together may hold, so that the file always fits one write.</summary>
+    public const long MaxTotalLength = 256L * 1024 * 1024;
+
     private readonly Dictionary<string, object> _values;
     private readonly Func<DateTime> _now;
+    private readonly PlayerNotices? _notices;
+    private readonly object _writerGate = new();
+    private Dictionary<string, object>? _queuedSnapshot;
+    private bool _writerBusy;
+    private volatile bool _backgroundWriteFailed;
+    private bool _failureReported;
+    private string? _unusable;
+    private long _totalLength;
     private bool _dirty;
 
     /// <summary>Opens the store at <paramref name="path"/>, empty when the file is missing.</summary>
     public PrefsFile(string path) : this(path, () => DateTime.Now)
+    {
+    }
+
+    /// <summary>Opens the store at <paramref name="path"/>; what the player must know (a failed save, entries set aside) goes to <paramref name="notices"/>.</summary>
+    public PrefsFile(string path, PlayerNotices notices) : this(path, () => DateTime.Now, notices)
     {
     }
 
@@ -30,13 +50,15 @@ public sealed class PrefsFile
         _values = new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    internal PrefsFile(string path, Func<DateTime> now)
+    internal PrefsFile(string path, Func<DateTime> now, PlayerNotices? notices = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = IOPath.GetFullPath(path);
         _now = now;
+        _notices = notices;
         RemoveUnfinishedWrite();
         _values = Load();
+        foreach (var (key, value) in _values) _totalLength += LengthOf(key, value);
     }
 
     /// <summary>The store file's full path; empty for a store in memory.</summary>
@@ -45,8 +67,18 @@ public sealed class PrefsFile
     /// <summary>The stored keys, ordinal order; a snapshot.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys.Order(StringComparer.Ordinal).ToArray();
 
+    /// <summary>True when some change is not on disk yet (never flushed, or its write failed).</summary>
+    public bool HasUnsavedChanges => _dirty || _backgroundWriteFailed;
+
+    /// <summary>Why the store file can never be written (a folder or a pipe in its place), or null; said once at open.</summary>
+    public string? Unusable => _unusable;
+
     /// <summary>Called after the temp file is complete and before it replaces the store file; lets tests fail a write there.</summary>
     internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Creates the temp file a write goes to; lets tests stand in a disk that fills up.</summary>
+    internal Func<string, Stream> CreateTempFile { get; set; } =
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     internal string TempPath => Path + ".tmp";
 
@@ -73,6 +105,11 @@ public sealed class PrefsFile
     {
         ArgumentNullException.ThrowIfNull(value);
         RequireWellFormed(value, nameof(value));
+        ArgumentNullException.ThrowIfNull(key);
+        if (value.Length > MaxTextLength)
+            throw new ArgumentException(
+                $"The text for \"{Shorten(key)}\" is {value.Length} characters long; the store keeps texts of at most {MaxTextLength}. Nothing was changed.",
+                nameof(value));
         Set(key, value);
     }
 
@@ -87,22 +124,106 @@ public sealed class PrefsFile
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key)) _dirty = true;
+        if (!_values.Remove(key, out var old)) return;
+        _totalLength -= LengthOf(key, old);
+        _dirty = true;
     }
 
-    /// <summary>Writes the store to disk now if it changed since the last flush. An IO failure is logged, not thrown.</summary>
+    /// <summary>
+    /// Writes the store to disk now if it changed since the last flush, after any write still running in the
+    /// background. An IO failure is logged and shown to the player once, not thrown; the previous file stays.
+    /// </summary>
     public void Flush()
     {
-        if (!_dirty || Path.Length == 0) return;
+        if (!Writable) return;
+        WaitForBackgroundWrite();
+        if (!_dirty && !_backgroundWriteFailed) return;
+        _dirty = false;
+        _backgroundWriteFailed = false;
+        if (!TryWrite(_values, Log.Current)) _dirty = true;
+    }
+
+    /// <summary>
+    /// Hands a snapshot of the store to a writer thread if it changed since the last flush, and returns at once.
+    /// Snapshots are written in order; one still queued is replaced by the newer one. <see cref="Flush"/> waits for it.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        if (!Writable || (!_dirty && !_backgroundWriteFailed)) return;
+        var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        _dirty = false;
+        _backgroundWriteFailed = false;
+        var logger = Log.Current;
+        lock (_writerGate)
+        {
+            _queuedSnapshot = snapshot;
+            if (_writerBusy) return;
+            _writerBusy = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteQueued(logger), null);
+    }
+
+    /// <summary>Blocks until no write runs in the background.</summary>
+    public void WaitForBackgroundWrite()
+    {
+        lock (_writerGate)
+        {
+            while (_writerBusy) Monitor.Wait(_writerGate);
+        }
+    }
+
+    private bool Writable => Path.Length > 0 && _unusable is null;
+
+    private void WriteQueued(Logger logger)
+    {
+        using var _ = Log.UseOnThisThread(logger);
+        while (true)
+        {
+            Dictionary<string, object> snapshot;
+            lock (_writerGate)
+            {
+                if (_queuedSnapshot is null)
+                {
+                    _writerBusy = false;
+                    Monitor.PulseAll(_writerGate);
+                    return;
+                }
+                snapshot = _queuedSnapshot;
+                _queuedSnapshot = null;
+            }
+            // The values in memory are at least as new as the snapshot: the next flush writes them again.
+            bool written;
+            try
+            {
+                written = TryWrite(snapshot, logger);
+            }
+            catch (Exception e)
+            {
+                // Nothing may escape a pool thread: it would end the process with the progress unsaved.
+                logger.Write(LogLevel.Error, $"prefs: could not write {Path}: {e}");
+                written = false;
+            }
+            if (!written) _backgroundWriteFailed = true;
+        }
+    }
+
+    private bool TryWrite(Dictionary<string, object> values, Logger logger)
+    {
         try
         {
-            Write(PrefsJson.Write(_values));
-            _dirty = false;
+            Write(PrefsJson.Write(values));
+            _failureReported = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory and dirty, so the next flush tries again.
-            Log.Error($"prefs: could not write {Path}: {e.Message}");
+            if (!_failureReported)
+            {
+                _failureReported = true;
+                logger.Write(LogLevel.Error, $"prefs: could not write {Path}: {e.Message}");
+                _notices?.Post($"Your progress could not be saved ({e.Message}). The game goes on and tries again at the next save.");
+            }
+            return false;
         }
     }
 
@@ -119,12 +240,26 @@ public sealed class PrefsFile
     {
         ArgumentNullException.ThrowIfNull(key);
         RequireWellFormed(key, nameof(key));
+        if (key.Length > MaxTextLength)
+            throw new ArgumentException($"A key of {key.Length} characters is longer than the store takes ({MaxTextLength}).", nameof(key));
         // Storing what is already there leaves nothing to write: a checkpoint that several colliders of one
         // bike enter in the same step saves once, not once for each.
-        if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return;
+        var had = _values.TryGetValue(key, out var old);
+        if (had && SameValue(old!, value)) return;
+        var total = _totalLength - (had ? LengthOf(key, old!) : 0) + LengthOf(key, value);
+        // Only growth is refused: a store read from an older, larger file can still shrink.
+        if (total > MaxTotalLength && total > _totalLength)
+            throw new ArgumentException(
+                $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {MaxTotalLength}. Nothing was changed.",
+                nameof(value));
         _values[key] = value;
+        _totalLength = total;
         _dirty = true;
     }
+
+    private static long LengthOf(string key, object value) => key.Length + ((value as string)?.Length ?? 0);
+
+    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 
     /// <summary>Same type and same value; floats bit for bit, so that −0 replaces +0 and each NaN keeps its payload.</summary>
     private static bool SameValue(object a, object b) => (a, b) switch
@@ -138,10 +273,18 @@ public sealed class PrefsFile
     private void Write(byte[] contents)
     {
         Directory.CreateDirectory(IOPath.GetDirectoryName(Path)!);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var temp = CreateTempFile(TempPath);
             temp.Write(contents);
-            temp.Flush(flushToDisk: true);
+            if (temp is FileStream file) file.Flush(flushToDisk: true);
+            else temp.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temp file on a full disk holds space the next try needs.
+            TryDelete(TempPath);
+            throw;
         }
         BeforeReplace?.Invoke();
         File.Move(TempPath, Path, overwrite: true);
@@ -149,35 +292,63 @@ public sealed class PrefsFile
 
     private Dictionary<string, object> Load()
     {
-        if (!File.Exists(Path)) return new Dictionary<string, object>(StringComparer.Ordinal);
+        var empty = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return empty;
+        if (!OrdinaryFile.Is(Path))
+        {
+            _unusable = $"the save file {Path} is a {(Directory.Exists(Path) ? "folder" : "pipe or device")}, not a file";
+            Log.Error($"prefs: progress cannot be saved: {_unusable}; it is kept in memory only");
+            _notices?.Post($"Your progress cannot be saved: {_unusable}. Remove it and start the game again.");
+            return empty;
+        }
 
-        string reason;
+        List<string> problems;
+        var values = empty;
+        var anyRead = false;
         try
         {
-            if (PrefsJson.TryRead(File.ReadAllBytes(Path), out var values, out reason)) return values;
+            anyRead = PrefsJson.TryRead(File.ReadAllBytes(Path), out values, out problems);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            problems = [e.Message];
         }
+        if (problems.Count == 0) return values;
 
-        SetAside(reason);
+        SetAside(anyRead, values.Count, problems);
         // Dirty so that the next flush puts a good file back in place of the one set aside.
         _dirty = true;
-        return new Dictionary<string, object>(StringComparer.Ordinal);
+        return values;
     }
 
-    private void SetAside(string reason)
+    private void SetAside(bool anyRead, int kept, List<string> problems)
     {
+        var reason = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+        var outcome = anyRead ? $"kept the entries that read ({kept})" : "started empty";
         var aside = AsidePath();
         try
         {
             File.Move(Path, aside);
-            Log.Warning($"prefs: {Path} is unreadable ({reason}); moved it to {aside} and started empty");
+            Log.Warning($"prefs: {Path} is unreadable ({reason}); moved it to {aside} and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"prefs: {Path} is unreadable ({reason}) and could not be moved to {aside} ({e.Message}); started empty");
+            Log.Warning($"prefs: {Path} is unreadable ({reason}) and could not be moved to {aside} ({e.Message}); {outcome}");
+        }
+        _notices?.Post(anyRead && kept > 0
+            ? $"Part of your saved progress could not be read; the rest was kept. The original file is {IOPath.GetFileName(aside)} in the save folder."
+            : $"Your saved progress could not be read, so the game starts afresh. The original file is {IOPath.GetFileName(aside)} in the save folder.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"prefs: could not remove {path}: {e.Message}");
         }
     }
 

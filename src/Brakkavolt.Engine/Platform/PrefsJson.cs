@@ -60,47 +60,75 @@ internal static class PrefsJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Decodes a whole file; on failure <paramref name="reason"/> says what is wrong and nothing is returned.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string reason)
+    /// <summary>
+    /// Decodes a file, keeping every entry that reads. <paramref name="problems"/> lists what is wrong with the rest
+    /// (and with the file's frame); false when nothing could be read at all, <paramref name="problems"/> then says why.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out List<string> problems)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        problems = new List<string>();
         if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            reason = ReadRoot(document.RootElement, values) ?? "";
+            return ReadRoot(document.RootElement, values, problems);
         }
         catch (JsonException e)
         {
-            reason = "not JSON: " + e.Message;
+            problems.Add("not JSON: " + e.Message);
         }
-        catch (InvalidOperationException e)
-        {
-            // Text that is well-formed JSON but not valid UTF-8 only fails when it is decoded.
-            reason = "undecodable text: " + e.Message;
-        }
-        if (reason.Length == 0) return true;
         values.Clear();
         return false;
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, object> values)
+    private static bool ReadRoot(JsonElement root, Dictionary<string, object> values, List<string> problems)
     {
-        if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("the top level is not an object");
+            return false;
+        }
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("no \"values\" object");
+            return false;
+        }
+        // A file of another version keeps the entries this one understands; the file is still set aside for the rest.
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var number))
-            return "no version number";
-        if (number != Version) return $"version {number.ToString(CultureInfo.InvariantCulture)} is not {Version}";
-        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            return "no \"values\" object";
+            problems.Add("no version number");
+        else if (number != Version)
+            problems.Add($"version {number.ToString(CultureInfo.InvariantCulture)} is not {Version}");
 
+        var index = 0;
         foreach (var entry in entries.EnumerateObject())
         {
-            var value = ReadValue(entry.Value);
-            if (value is null) return $"the value of \"{entry.Name}\" is not one int, float or text";
-            if (!values.TryAdd(entry.Name, value)) return $"\"{entry.Name}\" appears twice";
+            index++;
+            string name;
+            try
+            {
+                name = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                problems.Add($"entry {index.ToString(CultureInfo.InvariantCulture)} has a key that is not valid text");
+                continue;
+            }
+            object? value;
+            try
+            {
+                value = ReadValue(entry.Value);
+            }
+            catch (InvalidOperationException)
+            {
+                // Text that is well-formed JSON but not valid UTF-8 only fails when it is decoded.
+                value = null;
+            }
+            if (value is null) problems.Add($"the value of \"{name}\" is not one int, float or text");
+            else if (!values.TryAdd(name, value)) problems.Add($"\"{name}\" appears twice; the first was kept");
         }
-        return null;
+        return true;
     }
 
     private static object? ReadValue(JsonElement entry)

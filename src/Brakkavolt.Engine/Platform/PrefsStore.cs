@@ -32,6 +32,6 @@ public static class PrefsStore
     /// <summary>Removes the key; nothing when missing.</summary>
     public static void DeleteKey(string key) => File.DeleteKey(key);
 
-    /// <summary>Writes pending changes to disk now.</summary>
-    public static void Flush() => File.Flush();
+    /// <summary>Writes pending changes to disk: a snapshot goes to a writer thread at once, so the frame does not wait for the disk.</summary>
+    public static void Flush() => File.FlushInBackground();
 }

@@ -12,6 +12,9 @@ public sealed class RenderFrame
     /// <summary>The window's size in pixels.</summary>
     public Vector2 ScreenSize { get; internal set; }
 
+    /// <summary>A line for the player drawn over everything (see <see cref="PlayerNotices"/>), or null.</summary>
+    public string? Notice { get; internal set; }
+
     /// <summary>True when a camera shows the world; without one only the background and the 2D commands draw.</summary>
     public bool HasCamera { get; internal set; }
 

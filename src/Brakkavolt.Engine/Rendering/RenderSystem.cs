@@ -98,6 +98,7 @@ public sealed class RenderSystem : IEngineSystem
         frame.Reset();
         var screen = _host.ScreenSize;
         frame.ScreenSize = screen;
+        frame.Notice = _host.Notices.Visible(_host.Clock.RealtimeSinceStartup);
 
         if (!_static.Split(_renderers, _unbatched)) _static.Rebuild(_renderers, frame.ReleasedMeshIds);
         frame.StaticMeshTotal = _static.Chunks.Count;

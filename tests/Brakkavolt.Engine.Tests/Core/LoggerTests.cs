@@ -50,5 +50,31 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(["from b"], b.Logger.Recent().Select(l => l.Message));
     }
 
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void FileThatCannotBeWritten_NeverThrows_AndIsReportedOnce()
+    {
+        var console = new StringWriter();
+        var failures = new List<string>();
+        using (var logger = new Logger(new FullDisk(), Path, console))
+        {
+            logger.FileFailed += failures.Add;
+            for (var i = 0; i < 1000; i++) logger.Write(i % 2 == 0 ? LogLevel.Info : LogLevel.Error, "line " + i);
+            logger.Flush();
+
+            Assert.Equal("line 999", logger.Recent()[^1].Message);
+        }
+
+        Assert.Contains("No space left on device", Assert.Single(failures));
+        var warnings = console.ToString().Split('\n').Where(l => l.StartsWith("warning:")).ToArray();
+        Assert.Contains(Path, Assert.Single(warnings));
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -30,7 +30,9 @@ public sealed class PrefsFileTests : IDisposable
 
     private string AsidePath => StorePath + ".unreadable-20261223-071900";
 
-    private PrefsFile Open() => new(StorePath, () => FixedNow);
+    private readonly PlayerNotices _notices = new();
+
+    private PrefsFile Open() => new(StorePath, () => FixedNow, _notices);
 
     private PrefsFile Reopen(PrefsFile store)
     {
@@ -350,7 +352,6 @@ public sealed class PrefsFileTests : IDisposable
             { "NaN bits that are not a NaN", Entry("\"a\":{\"float\":\"NaN 0x3F800000\"}") },
             { "text as number", Entry("\"a\":{\"text\":5}") },
             { "text as null", Entry("\"a\":{\"text\":null}") },
-            { "duplicate key", Entry("\"a\":{\"int\":1},\"a\":{\"int\":2}") },
             { "trailing garbage", [.. good, .. Utf8("}")] },
         };
     }
@@ -445,5 +446,188 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.SetString(text, "value"));
         Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
         Assert.Empty(store.Keys);
+    }
+
+    public static TheoryData<string, string, string[]> PartlyReadableContents() => new()
+    {
+        { "int out of range", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"big\":{\"int\":2147483648},\"levelMax\":{\"int\":21}}}", ["TotalCash", "levelMax"] },
+        { "unknown kind", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"flag\":{\"bool\":true}}}", ["TotalCash"] },
+        { "newer version", "{\"version\":2,\"values\":{\"TotalCash\":{\"int\":500},\"best3\":{\"float\":62.5},\"future\":{\"date\":\"x\"}}}", ["TotalCash", "best3"] },
+        { "no version", "{\"values\":{\"TotalCash\":{\"int\":500}}}", ["TotalCash"] },
+        { "duplicate key keeps the first", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"TotalCash\":{\"int\":9}}}", ["TotalCash"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableContents))]
+    public void FileWithBadEntries_KeepsEveryEntryThatReads_SetsTheFileAside_AndTellsThePlayerOnce(string _, string contents, string[] kept)
+    {
+        File.WriteAllText(StorePath, contents);
+
+        var store = Open();
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), store.Keys);
+        Assert.Equal(500, store.GetInt("TotalCash"));
+        Assert.Equal(contents, File.ReadAllText(AsidePath));
+        Assert.Contains("kept the", Assert.Single(Logged(LogLevel.Warning)).Message);
+        Assert.Contains("the rest was kept", Assert.Single(_notices.Posted));
+
+        var reopened = Reopen(store);
+        Assert.Equal(kept.Order(StringComparer.Ordinal), reopened.Keys);
+        Assert.Single(_notices.Posted);
+    }
+
+    /// <summary>A disk with room for <paramref name="free"/> bytes: writes beyond it fail as a full disk does.</summary>
+    private sealed class FullDisk(Stream inner, long free) : Stream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (inner.Length + buffer.Length > free) throw new IOException("No space left on device");
+            inner.Write(buffer);
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullDisk_KeepsThePreviousFile_ReportsOnce_AndALaterFlushWritesOnceThereIsRoom(bool inBackground)
+    {
+        var store = Open();
+        store.SetInt("levelMax", 1);
+        store.Flush();
+        var oldBytes = File.ReadAllBytes(StorePath);
+        store.CreateTempFile = path => new FullDisk(File.Create(path), free: 16);
+
+        void Flush()
+        {
+            if (inBackground) store.FlushInBackground();
+            else store.Flush();
+            store.WaitForBackgroundWrite();
+        }
+
+        store.SetString("recording 1", new string('x', 4096));
+        Flush();
+        store.SetInt("levelMax", 2);
+        Flush();
+
+        Assert.Equal(oldBytes, File.ReadAllBytes(StorePath));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.Contains("No space left on device", Assert.Single(Logged(LogLevel.Error)).Message);
+        Assert.Contains("could not be saved", Assert.Single(_notices.Posted));
+
+        store.CreateTempFile = path => File.Create(path);
+        Flush();
+        var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("levelMax"));
+        Assert.Equal(4096, reopened.GetString("recording 1").Length);
+        Assert.Single(Logged(LogLevel.Error));
+    }
+
+    [Fact]
+    public void BackgroundFlushes_LandInOrder_CoalesceWhileOneIsWriting_AndFlushWaitsForTheLast()
+    {
+        var store = Open();
+        var written = new List<int>();
+        using var firstWriteMayFinish = new ManualResetEventSlim();
+        store.BeforeReplace = () =>
+        {
+            lock (written) written.Add(new PrefsFile(store.TempPath).GetInt("levelMax"));
+            firstWriteMayFinish.Wait(TimeSpan.FromSeconds(10));
+        };
+
+        store.SetInt("levelMax", 1);
+        store.FlushInBackground();
+        SpinWait.SpinUntil(() => { lock (written) return written.Count == 1; }, TimeSpan.FromSeconds(10));
+        store.SetInt("levelMax", 2);
+        store.FlushInBackground();
+        store.SetInt("levelMax", 3);
+        store.FlushInBackground();
+        var quit = Task.Run(store.Flush);
+
+        Assert.False(quit.Wait(TimeSpan.FromMilliseconds(300)), "the final flush did not wait for the write in progress");
+        firstWriteMayFinish.Set();
+        Assert.True(quit.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal([1, 3], written);
+        Assert.Equal(3, Open().GetInt("levelMax"));
+    }
+
+    [Fact]
+    public void TextTooLargeToSave_IsRefusedWhenSet_AndEverythingElseStays()
+    {
+        var store = Open();
+        store.SetString("recording 1", "ghost");
+        store.SetInt("TotalCash", 500);
+
+        var error = Assert.Throws<ArgumentException>(() => store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength + 1)));
+
+        Assert.Contains("recording 2", error.Message);
+        Assert.Contains(PrefsFile.MaxTextLength.ToString(), error.Message);
+        Assert.False(store.HasKey("recording 2"));
+        var reopened = Reopen(store);
+        Assert.Equal("ghost", reopened.GetString("recording 1"));
+        Assert.Equal(500, reopened.GetInt("TotalCash"));
+        store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength));
+        Assert.Equal(PrefsFile.MaxTextLength, Reopen(store).GetString("recording 2").Length);
+    }
+
+    [Fact]
+    public void StoreTooLargeToSave_RefusesTheTextThatWouldGrowItFurther_ButStillShrinks()
+    {
+        var store = Open();
+        // One string under many keys: the store's size counts each of them, the test's memory holds it once.
+        var big = new string('g', PrefsFile.MaxTextLength);
+        var fitting = (int)(PrefsFile.MaxTotalLength / PrefsFile.MaxTextLength) - 1;
+        for (var i = 0; i < fitting; i++) store.SetString("recording " + i, big);
+
+        var error = Assert.Throws<ArgumentException>(() => store.SetString("recording last", big));
+
+        Assert.Contains("recording last", error.Message);
+        Assert.False(store.HasKey("recording last"));
+        store.SetInt("TotalCash", 500);
+        store.SetString("recording 0", "short");
+        store.SetString("recording last", big);
+        Assert.Equal(big.Length, store.GetString("recording last").Length);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void StoreFileThatIsNotAFile_OpensAtOnce_SaysSoOnce_AndNeverWrites(string kind)
+    {
+        if (kind == "folder") Directory.CreateDirectory(StorePath);
+        else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath)) mkfifo.WaitForExit();
+
+        var opening = Task.Run(() =>
+        {
+            using (Log.UseOnThisThread(_logger)) return Open();
+        });
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store hangs");
+        var store = opening.Result;
+        store.SetInt("TotalCash", 500);
+        store.Flush();
+        store.FlushInBackground();
+
+        Assert.Contains(kind == "folder" ? "is a folder" : "is a pipe", store.Unusable);
+        Assert.Contains("cannot be saved", Assert.Single(_notices.Posted));
+        Assert.Single(Logged(LogLevel.Error));
+        Assert.Equal(500, store.GetInt("TotalCash"));
+        Assert.Equal(kind == "folder", Directory.Exists(StorePath));
     }
 }

@@ -19,6 +19,20 @@ public static class PngPixels
         return colours.Count;
     }
 
+    /// <summary>How many pixels in the top <paramref name="rows"/> rows are within a small distance of the colour.</summary>
+    public static int CountNear(string path, int rows, (int R, int G, int B) colour)
+    {
+        var (width, height, channels, pixels) = Decode(File.ReadAllBytes(path));
+        var count = 0;
+        for (var y = 0; y < Math.Min(rows, height); y++)
+        for (var x = 0; x < width; x++)
+        {
+            var i = x * channels;
+            if (Math.Abs(pixels[y][i] - colour.R) + Math.Abs(pixels[y][i + 1] - colour.G) + Math.Abs(pixels[y][i + 2] - colour.B) < 24) count++;
+        }
+        return count;
+    }
+
     private static (int Width, int Height, int Channels, byte[][] Rows) Decode(byte[] png)
     {
         int width = 0, height = 0, channels = 0;

@@ -12,12 +12,16 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static ProgramRun Start(string dataDirectory, params string[] args) => StartCopy(Program, dataDirectory, args);
 
     /// <summary>Runs the program at <paramref name="program"/> (a copy of the build) instead of the build itself.</summary>
-    public static ProgramRun StartCopy(string program, string dataDirectory, params string[] args)
+    public static ProgramRun StartCopy(string program, string dataDirectory, params string[] args) =>
+        Run(program, ["--data-dir", dataDirectory, .. args]);
+
+    /// <summary>Runs the build with exactly <paramref name="args"/>, no data folder added.</summary>
+    public static ProgramRun StartExactly(string[] args) => Run(Program, args);
+
+    private static ProgramRun Run(string program, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(program);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDirectory);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = System.Diagnostics.Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -4,28 +4,87 @@ namespace Brakkavolt.Game.Tests.Desktop;
 
 public sealed class TerminationTests : IDisposable
 {
+    private const string Xvfb = "/usr/bin/Xvfb";
+
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-term-").FullName;
 
-    [Fact]
-    public void Sigterm_EndsTheGameLikeClosingTheWindow_AndSavesTheStore()
+    private string Data => Path.Combine(_dir, "data");
+
+    /// <summary>Starts a game that stores a marker and then waits an hour, and returns once it is running.</summary>
+    private Process StartLongGame(string? display = null, string steps = "pref set Marker int 7\nwait 3600\n")
     {
         var script = Path.Combine(_dir, "long.script");
-        File.WriteAllText(script, "pref set Marker int 7\nwait 100000\n");
-        var data = Path.Combine(_dir, "data");
+        File.WriteAllText(script, steps);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--headless", "--data-dir", data, "--script", script })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--data-dir", Data, "--script", script })
             info.ArgumentList.Add(arg);
-        using var game = Process.Start(info)!;
-        var log = Path.Combine(data, "brakkavolt.log");
+        if (display is null) info.ArgumentList.Add("--headless");
+        else info.Environment["DISPLAY"] = display;
+        var game = Process.Start(info)!;
+        var log = Path.Combine(Data, "brakkavolt.log");
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
         Thread.Sleep(500);
+        return game;
+    }
 
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on SIGTERM");
+    private void AssertEndedAndSaved(Process game, string cause)
+    {
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on {cause}");
+        Assert.True(game.ExitCode == 0, game.StandardError.ReadToEnd());
+        Assert.Contains("\"Marker\"", File.ReadAllText(Path.Combine(Data, "prefs.json")));
+    }
 
-        Assert.Equal(0, game.ExitCode);
-        Assert.Contains("\"Marker\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
+    public void Signal_EndsTheGameLikeClosingTheWindow_AndSavesTheStore(string signal)
+    {
+        using var game = StartLongGame();
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+
+        AssertEndedAndSaved(game, "SIG" + signal);
+    }
+
+    [Fact]
+    public void PrefFlush_SavesTheStoreWhileTheGameRuns_SoAKillLosesNothingBeforeIt()
+    {
+        using var game = StartLongGame(steps: "pref set Marker int 7\npref flush\nwait 3600\n");
+        var store = Path.Combine(Data, "prefs.json");
+        SpinWait.SpinUntil(() => File.Exists(store), TimeSpan.FromSeconds(10));
+
+        game.Kill();
+        game.WaitForExit();
+
+        Assert.Contains("\"Marker\"", File.ReadAllText(store));
+    }
+
+    [SkippableFact]
+    public void LostDisplayConnection_EndsTheGameLikeClosingTheWindow_AndSavesTheStore()
+    {
+        Skip.IfNot(File.Exists(Xvfb), $"needs {Xvfb} to start a display of its own and take it away");
+        var number = Enumerable.Range(150, 50).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        using var server = Process.Start(new ProcessStartInfo(Xvfb, [$":{number}", "-nolisten", "tcp", "-screen", "0", "1280x720x24"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10));
+            using var game = StartLongGame($":{number}");
+
+            server.Kill();
+
+            AssertEndedAndSaved(game, "the loss of its display");
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

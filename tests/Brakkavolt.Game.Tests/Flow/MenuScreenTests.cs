@@ -162,13 +162,13 @@ public class MenuScreenTests
         using var game = new GameFixture();
         game.Frames(1);
         OpenList(game);
-        PrefsStore.Flush();
+        game.Host.Prefs.Flush();
         var store = File.ReadAllText(Directory.GetFiles(game.DataDirectory, "*prefs*").Single());
         var screens = ActiveFlags(game);
 
         typeof(MenuManager).GetMethod(handler)!.Invoke(MenuManager.Instance, null);
         game.Frames(3);
-        PrefsStore.Flush();
+        game.Host.Prefs.Flush();
 
         Assert.Equal(screens, ActiveFlags(game));
         Assert.Equal(store, File.ReadAllText(Directory.GetFiles(game.DataDirectory, "*prefs*").Single()));

@@ -1,0 +1,14 @@
+namespace Brakkavolt.Engine.Platform;
+
+/// <summary>What <see cref="DataFolderLock.TryAcquire"/> found.</summary>
+public enum DataFolderState
+{
+    /// <summary>The folder is this game's now.</summary>
+    Ready,
+
+    /// <summary>Another running game holds the folder.</summary>
+    InUse,
+
+    /// <summary>The folder cannot hold saved files (a file in its place, read-only, not creatable).</summary>
+    Unusable,
+}
