@@ -191,6 +191,8 @@ public sealed class FuelScript : Component
         if (Host.Scenes.ActiveScene.Name == MenuSceneName) rewardVideoFuel?.SetActive(true);
         else fuelAdding?.SetActive(false);
         fuelPanel?.SetActive(false);
+        // The cash hint belongs to the attempt it answered: the panel opens again without it.
+        shopAmount?.SetActive(false);
     }
 
     /// <summary>Hides the ways to add fuel when a level screen takes over.</summary>

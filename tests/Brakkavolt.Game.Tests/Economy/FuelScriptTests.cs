@@ -205,8 +205,10 @@ public class FuelScriptTests
 
         fuel.DeactivateFuel();
         Assert.False(fuel.fuelAdding.ActiveSelf);
+        fuel.shopAmount!.SetActive(true);
         fuel.DeactivateBothCount();
         Assert.False(fuel.fuelPanel.ActiveSelf);
         Assert.True(fuel.rewardVideoFuel.ActiveSelf);
+        Assert.False(fuel.shopAmount.ActiveSelf);
     }
 }
