@@ -135,7 +135,7 @@ public sealed class SpiningManager : Component
             yield return null;
         }
         IsSpinning = false;
-        finalAngle = (int)MathF.Round(Transform.LocalEulerAngles.Z, MidpointRounding.ToEven);
+        finalAngle = StopAngle(Transform.LocalEulerAngles.Z);
         for (var i = 0; i < Prizes.Length; i++)
         {
             var won = Prizes[i];
@@ -151,6 +151,12 @@ public sealed class SpiningManager : Component
             WinAnimator()?.SetBool(WinParameter, true);
         }
     }
+
+    /// <summary>
+    /// The whole degree a wheel at <paramref name="degrees"/> stopped on, halves to even. A turn just short of 360 is
+    /// the sector at 0: read as 360 it would match no prize, and a paid spin would pay nothing.
+    /// </summary>
+    public static int StopAngle(float degrees) => (int)MathF.Round(degrees, MidpointRounding.ToEven) % 360;
 
     private Animator? WinAnimator() => wonPanel?.GetComponent<Animator>();
 

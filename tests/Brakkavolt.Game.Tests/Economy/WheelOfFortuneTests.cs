@@ -158,7 +158,7 @@ public class WheelOfFortuneTests
 
         Assert.InRange(frames / 60f, 3.5f, 5f);
         Assert.True(turned[0] > 10f * turned[^1], "the wheel did not slow down");
-        Assert.Equal((int)MathF.Round(wheel.Transform.LocalEulerAngles.Z, MidpointRounding.ToEven), wheel.finalAngle);
+        Assert.Equal(SpiningManager.StopAngle(wheel.Transform.LocalEulerAngles.Z), wheel.finalAngle);
         Assert.Equal(1000 - 200 + 150, PrefsStore.GetInt(PrefsKeys.TotalCash));
         Assert.Equal("B", wheel.winText!.Content);
         Assert.True(wheel.blastParticles!.ActiveSelf);
@@ -170,6 +170,14 @@ public class WheelOfFortuneTests
         Assert.False(wheel.wonPanel.GetComponent<Engine.Animation.Animator>()!.GetBool("Start"));
         Assert.True(wheel.spinButtonForCash.GetComponent<Button>()!.Interactable);
     }
+
+    [Theory]
+    [InlineData(44.5f, 44)]   // halves go to the even degree
+    [InlineData(45.5f, 46)]
+    [InlineData(359.4f, 359)]
+    [InlineData(359.6f, 0)]   // not 360, which no sector holds
+    [InlineData(0f, 0)]
+    public void StopAngle_IsAWholeDegreeOfTheWheel(float degrees, int expected) => Assert.Equal(expected, SpiningManager.StopAngle(degrees));
 
     [Theory]
     [InlineData(9, 3, 10)]
