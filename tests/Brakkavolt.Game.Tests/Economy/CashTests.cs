@@ -1,8 +1,11 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Tests.Services;
 
 namespace Brakkavolt.Game.Tests.Economy;
 
@@ -57,6 +60,26 @@ public class CashTests
 
         Assert.Equal("600", reward.amountEarnedText.Content);
         Assert.Equal(before + 600, PrefsStore.GetInt(PrefsKeys.TotalCash));
+    }
+
+    [Fact]
+    public void DoubleButton_WithNoVideoReady_StaysDisabledForTheRun_AndPaysNothing()
+    {
+        using var game = new GameFixture();
+        game.Host.SetService<IAdService>(new ScriptedAdService { RewardedVideoReady = false });
+        game.Frames(1);
+        var reward = WinCashAmount.instance!;
+        reward.TotalAmount(200);
+        var balance = PrefsStore.GetInt(PrefsKeys.TotalCash);
+
+        reward.WatchRewardVideo();
+
+        Assert.False(reward.doubleCashButton!.Interactable);
+        Assert.True(AdsManager.instance!.cashRewardVideo);
+        Assert.Equal(balance, PrefsStore.GetInt(PrefsKeys.TotalCash));
+        reward.Reset();
+        Assert.True(reward.doubleCashButton.Interactable);
+        Assert.Equal(0, reward.amountEarned);
     }
 
     [Theory]

@@ -58,6 +58,25 @@ public class GarageTests
     }
 
     [Fact]
+    public void GarageButton_OnTheLevelList_OpensTheGarageOnTheSelectedBike()
+    {
+        using var game = new GameFixture();
+        PrefsStore.SetInt(PrefsKeys.OneTime2, 1);
+        PrefsStore.SetInt(PrefsKeys.TotalCash, 2000);
+        PrefsStore.SetInt(PrefsKeys.SelectedBike, 2);
+        game.Frames(1);
+        MenuManager.Instance!.LoadLevelSelect();
+        game.Frames(1);
+
+        game.Host.Scenes.FindByPath("Canvas/LevelSelect/CashBar/GarageButton")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+
+        Assert.Equal("garage", game.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(2, Carousel(game).counter);
+        Assert.Equal("ENDURO X", Panel.bikeNameText!.Content);
+    }
+
+    [Fact]
     public void Carousel_HoldsTheMenusVehicles_InTheSameOrder()
     {
         using var game = new GameFixture();
