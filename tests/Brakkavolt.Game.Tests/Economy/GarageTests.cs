@@ -95,6 +95,33 @@ public class GarageTests
         Assert.Equal(shown.Length, shown.Select(s => s.GetComponent<BikeStats>()!.bikeName).Distinct().Count());
     }
 
+    [Fact]
+    public void EachShownVehicle_LooksLikeTheOneRidden()
+    {
+        using var game = InGarage(owned: "0");
+        foreach (var look in Carousel(game).totalBikes)
+        {
+            var vehicle = EngineObject.Instantiate(Engine.Content.Resources.Load(look.Name)!, new System.Numerics.Vector3(0f, -50f, 0f), System.Numerics.Quaternion.Identity);
+            Assert.True(Parts(look).Count > 20, look.Name);
+            Assert.Equal(Parts(vehicle), Parts(look));
+            EngineObject.Destroy(vehicle);
+        }
+    }
+
+    /// <summary>Every drawn part below the root: its path, mesh and colour.</summary>
+    private static List<string> Parts(GameObject root)
+    {
+        var parts = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            if (t.GameObject.GetComponent<Engine.Rendering.MeshRenderer>() is { } r)
+                parts.Add($"{path} {r.Mesh?.Name} {r.DrawnMaterial.Color} {t.LocalPosition} {t.LocalScale}");
+            foreach (var child in t.Children) Walk(child, path + "/" + child.GameObject.Name);
+        }
+        Walk(root.Transform, "");
+        return parts;
+    }
+
     [Theory]
     [InlineData(1500, true, 0, "0 1")]     // exactly the price is enough
     [InlineData(1499, false, 1499, "0")]   // one short: the shop opens, nothing is spent
