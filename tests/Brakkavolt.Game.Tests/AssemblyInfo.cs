@@ -9,3 +9,11 @@ public sealed class InProcessRaylib
 {
     public const string Name = "in-process Raylib";
 }
+
+// Jitter2 numbers bodies and shapes from one counter per process, and the numbers order contacts: a simulation pinned
+// to its exact result runs while no other test builds a world.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PinnedSimulation
+{
+    public const string Name = "pinned simulation";
+}

@@ -3,18 +3,20 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game.Economy;
 
 /// <summary>
 /// The fuel bars a level start costs: the first-start grant, spending a bar, one bar back every ten minutes of
-/// real time (made up on return after the game was left or closed), the gauge and the out-of-fuel panel. Buying
-/// bars with cash or a video comes with the shop.
+/// real time (made up on return after the game was left or closed), buying bars with cash or a rewarded video, the
+/// gauge and the panels that offer fuel.
 /// </summary>
 public sealed class FuelScript : Component
 {
     private const int FullTank = 10;
     private const float RefillSeconds = 600f;
+    private const string MenuSceneName = "main menu";
 
     /// <summary>The component that most recently ran its first frame.</summary>
     public static FuelScript? instance { get => _instance.Alive(); set => _instance.Value = value; }
@@ -30,6 +32,9 @@ public sealed class FuelScript : Component
     /// <summary>The seconds within the minute of the countdown, as last shown.</summary>
     public float sec;
 
+    /// <summary>The cash price of one bar.</summary>
+    public int fuelAmount = 100;
+
     /// <summary>One icon per bar, in order; icon i shows while there are more than i bars.</summary>
     public GameObject[] fuelBars = [];
 
@@ -38,6 +43,18 @@ public sealed class FuelScript : Component
 
     /// <summary>The out-of-fuel panel.</summary>
     public GameObject? activePanel;
+
+    /// <summary>The fuel purchase panel.</summary>
+    public GameObject? fuelPanel;
+
+    /// <summary>The panel's group of ways to add fuel.</summary>
+    public GameObject? fuelAdding;
+
+    /// <summary>The rewarded-video button for a bar.</summary>
+    public GameObject? rewardVideoFuel;
+
+    /// <summary>Shown when the cash is not enough for a bar.</summary>
+    public GameObject? shopAmount;
 
     /// <summary>Filled to the share of a full tank.</summary>
     public Image? FillBar;
@@ -115,6 +132,74 @@ public sealed class FuelScript : Component
         totalTime = RefillSeconds;
         Bars = bars + 1;
         RefreshGauge();
+    }
+
+    /// <summary>Adds <paramref name="amountBars"/> bars unless the tank is already full; a nearly full tank may pass 10.</summary>
+    public void IncreaseBars(int amountBars)
+    {
+        var bars = Bars;
+        if (bars <= 9) Bars = bars + amountBars;
+        RefreshGauge();
+    }
+
+    /// <summary>Buys one bar with cash; shows the cash hint when the balance is not above the price.</summary>
+    public void BuyFuelWithCash()
+    {
+        if (Bars > 9) return;
+        if (PrefsStore.GetInt(PrefsKeys.TotalCash) <= fuelAmount)
+        {
+            shopAmount?.SetActive(true);
+            return;
+        }
+        IncreaseBars(1);
+        PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) - fuelAmount);
+    }
+
+    /// <summary>Asks for a rewarded video that pays one bar when it shows.</summary>
+    public void WatchRewardVideo()
+    {
+        if (AdsManager.instance is not { } ads) return;
+        ads.fuelRewardVideo = true;
+        ads.ShowRewardVideo();
+    }
+
+    /// <summary>Shows the ways to add fuel, the video among them while the tank is not full.</summary>
+    public void ActivateFuelCount()
+    {
+        fuelAdding?.SetActive(true);
+        if (Bars <= 9) rewardVideoFuel?.SetActive(true);
+    }
+
+    /// <summary>Hides the ways to add fuel.</summary>
+    public void DeactivateFuel()
+    {
+        fuelAdding?.SetActive(false);
+        rewardVideoFuel?.SetActive(false);
+    }
+
+    /// <summary>Opens the purchase panel with the ways to add fuel, without the video.</summary>
+    public void ActivateBothCount()
+    {
+        fuelAdding?.SetActive(true);
+        fuelPanel?.SetActive(true);
+        rewardVideoFuel?.SetActive(false);
+    }
+
+    /// <summary>Closes the purchase panel; on the menu the video comes back, elsewhere the ways to add fuel go.</summary>
+    public void DeactivateBothCount()
+    {
+        if (Host.Scenes.ActiveScene.Name == MenuSceneName) rewardVideoFuel?.SetActive(true);
+        else fuelAdding?.SetActive(false);
+        fuelPanel?.SetActive(false);
+        // The cash hint belongs to the attempt it answered: the panel opens again without it.
+        shopAmount?.SetActive(false);
+    }
+
+    /// <summary>Hides the ways to add fuel when a level screen takes over.</summary>
+    public void DeactivateFromLevelScreen()
+    {
+        fuelAdding?.SetActive(false);
+        rewardVideoFuel?.SetActive(false);
     }
 
     /// <summary>Spends one bar.</summary>

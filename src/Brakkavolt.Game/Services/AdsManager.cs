@@ -27,6 +27,9 @@ public sealed class AdsManager : Component
 
     private IAdService? Service => Host.GetService<IAdService>();
 
+    /// <summary>Hides the banner.</summary>
+    public void DestroyBanner() => Service?.HideBanner();
+
     /// <summary>Shows an interstitial when one is ready.</summary>
     public void ShowInterstitial()
     {

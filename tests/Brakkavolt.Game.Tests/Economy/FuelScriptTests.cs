@@ -2,7 +2,10 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Economy;
+using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Tests.Services;
 
 namespace Brakkavolt.Game.Tests.Economy;
 
@@ -54,6 +57,7 @@ public class FuelScriptTests
     [Theory]
     [InlineData(65.5f, "1:05")]
     [InlineData(9.2f, "0:09")]
+    [InlineData(599.98f, "9:59")]
     [InlineData(600f, "9:59")] // the frame's time is taken off before the text is written
     public void Countdown_ShowsMinutesAndTwoDigitSeconds(float countdown, string expected)
     {
@@ -124,5 +128,87 @@ public class FuelScriptTests
         game.Frames(1);
         Assert.False(fuel.activePanel.ActiveSelf);
         Assert.Equal(home, (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
+    }
+
+    private static int ActiveIcons() => FuelScript.instance!.fuelBars.Count(icon => icon.ActiveSelf);
+
+    [Theory]
+    [InlineData(9, 3, 12, "120%")] // no cap while adding: a nearly full tank may pass 10
+    [InlineData(10, 1, 10, "100%")]
+    [InlineData(0, 1, 1, "10%")]
+    public void IncreaseBars_AddsBelowAFullTank_AndTheGaugeShowsIt(int bars, int added, int expected, string percent)
+    {
+        using var game = LeftWith(bars, 600f, null);
+        game.Frames(1);
+
+        FuelScript.instance!.IncreaseBars(added);
+
+        Assert.Equal(expected, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(percent, Percent());
+        Assert.Equal(Math.Min(expected, 10), ActiveIcons());
+        Assert.Equal(10, FuelScript.instance.fuelBars.Length);
+    }
+
+    [Theory]
+    [InlineData(5, 100, 5, 100, true)]   // cash equal to the price is not enough
+    [InlineData(5, 101, 6, 1, false)]
+    [InlineData(10, 5000, 10, 5000, false)] // a full tank buys nothing
+    public void BuyFuelWithCash_NeedsMoreCashThanThePrice(int bars, int cash, int expectedBars, int expectedCash, bool hintShown)
+    {
+        using var game = LeftWith(bars, 600f, null);
+        PrefsStore.SetInt(PrefsKeys.OneTime2, 1);
+        PrefsStore.SetInt(PrefsKeys.TotalCash, cash);
+        game.Frames(1);
+        var fuel = FuelScript.instance!;
+        Assert.Equal(100, fuel.fuelAmount);
+
+        fuel.BuyFuelWithCash();
+
+        Assert.Equal(expectedBars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(expectedCash, PrefsStore.GetInt(PrefsKeys.TotalCash));
+        Assert.Equal(hintShown, fuel.shopAmount!.ActiveSelf);
+        Assert.Equal(Math.Min(expectedBars, 10), ActiveIcons());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WatchRewardVideo_RaisesTheFuelFlag_AndAsksForAVideo(bool ready)
+    {
+        using var game = LeftWith(5, 600f, null);
+        var ads = new ScriptedAdService { RewardedVideoReady = ready };
+        game.Host.SetService<IAdService>(ads);
+        game.Frames(1);
+
+        FuelScript.instance!.WatchRewardVideo();
+
+        Assert.True(AdsManager.instance!.fuelRewardVideo); // only the video's show lowers it
+        Assert.Equal(ready, ads.Calls.Contains("show rewarded video"));
+    }
+
+    [Fact]
+    public void FuelPanel_OffersTheVideoOnlyBelowAFullTank_AndClosingOnTheMenuBringsItBack()
+    {
+        using var game = LeftWith(10, 600f, null);
+        game.Frames(1);
+        var fuel = FuelScript.instance!;
+
+        fuel.ActivateBothCount();
+        fuel.ActivateFuelCount();
+        Assert.True(fuel.fuelPanel!.ActiveSelf);
+        Assert.True(fuel.fuelAdding!.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel!.ActiveSelf);
+
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 9);
+        fuel.ActivateFuelCount();
+        Assert.True(fuel.rewardVideoFuel.ActiveSelf);
+
+        fuel.DeactivateFuel();
+        Assert.False(fuel.fuelAdding.ActiveSelf);
+        fuel.shopAmount!.SetActive(true);
+        fuel.DeactivateBothCount();
+        Assert.False(fuel.fuelPanel.ActiveSelf);
+        Assert.True(fuel.rewardVideoFuel.ActiveSelf);
+        Assert.False(fuel.shopAmount.ActiveSelf);
     }
 }

@@ -108,8 +108,11 @@ public class MenuNavigationTests
         var expected = ButtonsOn(shown);
         Assert.Equal(count, expected.Count);
 
+        // The fuel gauge shows over several screens with its own button, and is reached with them.
+        var gauge = global::Brakkavolt.Game.Economy.FuelScript.instance!.fuelBar!;
+        var reachable = gauge.ActiveInHierarchy ? expected.Concat(ButtonsOn(gauge)).ToList() : expected.ToList();
         var reached = Reach(run, device);
-        Assert.Equal(expected.Select(b => b.Transform.Path).Order(), reached.Select(b => b.Transform.Path).Order());
+        Assert.Equal(reachable.Select(b => b.Transform.Path).Order(), reached.Select(b => b.Transform.Path).Order());
 
         // Pressing: each button, emptied of its bindings so the screen stays, reports the click.
         var clicked = new List<Button>();

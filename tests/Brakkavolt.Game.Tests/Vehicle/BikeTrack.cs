@@ -41,10 +41,10 @@ public sealed class BikeTrack : IDisposable
         return track;
     }
 
-    /// <summary>Builds the bike, runs its first frame and frees its wheels, as "GO" does.</summary>
-    public Motorcycle_Controller Spawn(Vector3 position, float rollDegrees = 0f)
+    /// <summary>Builds the bike (or the vehicle <paramref name="template"/>), runs its first frame and frees its wheels, as "GO" does.</summary>
+    public Motorcycle_Controller Spawn(Vector3 position, float rollDegrees = 0f, string template = "Bike")
     {
-        EngineObject.Instantiate(Resources.Load("Bike")!, position, Euler.FromDegrees(0f, 0f, rollDegrees));
+        EngineObject.Instantiate(Resources.Load(template)!, position, Euler.FromDegrees(0f, 0f, rollDegrees));
         Bike = Motorcycle_Controller.Instance!;
         Frames(1);
         Bike.UnFreezeWheels();

@@ -4,6 +4,7 @@ using Brakkavolt.Game.Tests.Flow;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
+[Collection(PinnedSimulation.Name)]
 public class RideDeterminismTests
 {
     // Taken from a run in another process. A change here means the ride itself changed (physics, tuning, content,
