@@ -55,15 +55,8 @@ public sealed class HeadlessRideTests : IDisposable
     [Fact]
     public void RideEndedBySigterm_EndsInterrupted()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--headless", "--data-dir", _dir, "--level", "1" })
-            info.ArgumentList.Add(arg);
-        using var game = Process.Start(info)!;
+        using var game = ProgramRun.StartRunning(_dir, ["--headless", "--level", "1"]);
         var output = game.StandardOutput.ReadToEndAsync();
-        var log = Path.Combine(_dir, "brakkavolt.log");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(50);
-        Thread.Sleep(300);
 
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the ride did not end on SIGTERM");

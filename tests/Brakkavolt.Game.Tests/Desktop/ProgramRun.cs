@@ -18,6 +18,23 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     /// <summary>Runs the build with exactly <paramref name="args"/>, no data folder added.</summary>
     public static ProgramRun StartExactly(string[] args) => Run(Program, args);
 
+    /// <summary>
+    /// Starts the build on <paramref name="dataDirectory"/> and returns once its log has begun, so that its signal
+    /// handlers are in place; the caller ends it.
+    /// </summary>
+    public static Process StartRunning(string dataDirectory, IEnumerable<string> args, string? display = null)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Program, "--data-dir", dataDirectory }.Concat(args)) info.ArgumentList.Add(arg);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        var game = System.Diagnostics.Process.Start(info)!;
+        var log = Path.Combine(dataDirectory, "brakkavolt.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Thread.Sleep(300);
+        return game;
+    }
+
     private static ProgramRun Run(string program, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

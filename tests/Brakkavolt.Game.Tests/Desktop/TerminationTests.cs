@@ -15,17 +15,7 @@ public sealed class TerminationTests : IDisposable
     {
         var script = Path.Combine(_dir, "long.script");
         File.WriteAllText(script, steps);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakkavolt.dll"), "--data-dir", Data, "--script", script })
-            info.ArgumentList.Add(arg);
-        if (display is null) info.ArgumentList.Add("--headless");
-        else info.Environment["DISPLAY"] = display;
-        var game = Process.Start(info)!;
-        var log = Path.Combine(Data, "brakkavolt.log");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!(File.Exists(log) && new FileInfo(log).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
-        Thread.Sleep(500);
-        return game;
+        return ProgramRun.StartRunning(Data, display is null ? ["--script", script, "--headless"] : ["--script", script], display);
     }
 
     private void AssertEndedAndSaved(Process game, string cause)
