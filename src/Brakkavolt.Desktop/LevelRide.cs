@@ -48,6 +48,7 @@ internal sealed class LevelRide
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var loadingSince = 0.0;
+        string? loadError = null;
         RunOutcome outcome;
         while (true)
         {
@@ -55,11 +56,15 @@ internal sealed class LevelRide
             frames++;
             if (_driver.Outcome is { } ended) { outcome = ended; break; }
             if (_driver.Phase != RunPhase.Loading) loadingSince = _host.Clock.Time;
-            else if (_host.Clock.Time - loadingSince > LongestLoad)
+            else
             {
-                Console.Error.WriteLine($"error: level {_level} did not load: {LastError() ?? "see the log"}");
-                _host.NotifyQuit();
-                return 1;
+                loadError = LastError() ?? loadError;
+                if (_host.Clock.Time - loadingSince > LongestLoad)
+                {
+                    Console.Error.WriteLine($"error: level {_level} did not load: {loadError ?? "see the log"}");
+                    _host.NotifyQuit();
+                    return 1;
+                }
             }
             if (_host.Clock.Time > _maxSeconds) { outcome = RunOutcome.Timeout; break; }
         }
@@ -71,11 +76,12 @@ internal sealed class LevelRide
         return 0;
     }
 
+    /// <summary>The newest one-line error of the log (a stack that follows one is left out).</summary>
     private string? LastError()
     {
         var lines = _host.Logger.Recent();
         for (var i = lines.Count - 1; i >= 0; i--)
-            if (lines[i].Level == LogLevel.Error) return lines[i].Message;
+            if (lines[i].Level == LogLevel.Error && !lines[i].Message.Contains('\n')) return lines[i].Message;
         return null;
     }
 }

@@ -154,7 +154,9 @@ internal sealed class Lifecycle
     internal void ReportError(Component component, Exception e)
     {
         if (_host.Options.ThrowHandlerExceptions) throw new ComponentException(component, e);
-        Log.Error($"{component}: {e}");
+        // One line on the console; the stack goes to the log file only.
+        Log.Error($"{component}: {e.GetType().Name}: {e.Message} (the stack is in the log)");
+        Log.Current.WriteNotOnConsole(LogLevel.Error, e.ToString());
     }
 
     private void EndConstruction()

@@ -21,6 +21,24 @@ public sealed class DamagedContentTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
+    [Fact]
+    public void LevelThatFailsToBuild_EndsTheHeadlessRideWithOneErrorLine_NotATimeout()
+    {
+        // A reference into a gate built from a template is only found, or not, when the level is built.
+        var program = Path.Combine(_dir, "program");
+        CopyProgram(AppContext.BaseDirectory, program);
+        var level = Path.Combine(program, "content", "templates", "levels", "Level2.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"CameraSpline\": \"Level2/CameraSpline\"", "\"CameraSpline\": \"Level2/CheckPoint2_1/Nowhere\""));
+
+        var run = ProgramRun.StartCopy(Path.Combine(program, "Brakkavolt.dll"), Path.Combine(_dir, "data"), "--headless", "--level", "2", "--autopilot");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.DoesNotContain("result:", run.Output);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("error: level 2"));
+        Assert.Contains("did not load", line);
+        Assert.Contains("Nowhere", line);
+    }
+
     private static void CopyProgram(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
