@@ -13,7 +13,9 @@ namespace Brakkavolt.Game.Flow;
 public sealed partial class MenuManager
 {
     /// <summary>Set by the automatic web-portal login; nothing reads it.</summary>
-    public static bool _HasAutoLoggedIn;
+    public static bool _HasAutoLoggedIn { get => _autoLoggedIn.Value; set => _autoLoggedIn.Value = value; }
+
+    private static readonly GameLocal<bool> _autoLoggedIn = new();
 
     public GameObject? _HighScoresButton;
 

@@ -5,7 +5,10 @@ namespace Brakkavolt.Game.Vehicle;
 /// <summary>A level's advice to the autopilot: between two points along the course, ride at another speed.</summary>
 public sealed class AutopilotHint : Component
 {
-    private static readonly List<AutopilotHint> Active = [];
+    // Per game: games running side by side (tests) must not read each other's levels.
+    private static readonly GameLocal<List<AutopilotHint>> _active = new();
+
+    private static List<AutopilotHint> Active => _active.Value ??= [];
 
     /// <summary>Where the advice begins, in world x.</summary>
     public float From;
