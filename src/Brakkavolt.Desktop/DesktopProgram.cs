@@ -69,24 +69,32 @@ public static class DesktopProgram
         if (folder is null) return 1;
         // A script's frames are 1/60 s apart whatever the real time, so its date and time move with them.
         var scriptClock = script is not null ? new ScriptedWallClock(DateTime.Now) : null;
-        using var host = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock });
-        folder.Announce(host);
-        using var quitSignals = new QuitSignals(host);
-        FatalError.WatchOtherThreads(host);
-        Log.Info($"data folder: {host.Options.DataDirectory}");
-        var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
-        // The content is read and checked, and the sounds are made, while the window opens: none needs the others.
+        // The store and the log are opened, the content is read and checked, the sounds are made and the code is warmed up
+        // while the window opens: none of them needs the others.
+        var hostReady = Task.Run(() =>
+            new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock }));
         var content = Task.Run(() =>
         {
-            using var _ = Log.UseOnThisThread(host.Logger);
+            using var _ = Log.UseOnThisThread(hostReady.GetAwaiter().GetResult().Logger);
             var library = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
             // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
             library.ValidateAll();
             return library;
         });
-        if (!headless) BuiltinClips.SynthesizeInBackground();
+        if (!headless)
+        {
+            BuiltinClips.SynthesizeInBackground();
+            StartupWarmUp.Begin();
+        }
         var window = headless ? null : new DesktopWindow(options);
+        using var host = hostReady.GetAwaiter().GetResult();
+        host.MakeCurrent();
+        folder.Announce(host);
+        using var quitSignals = new QuitSignals(host);
+        FatalError.WatchOtherThreads(host);
+        Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
+        var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
         // Headless runs stay silent: no device is opened at all.
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
