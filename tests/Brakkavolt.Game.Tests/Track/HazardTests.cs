@@ -133,11 +133,14 @@ public class HazardTests
         var bike = track.Spawn(Vector3.Zero);
         var mine = EngineObject.Instantiate(Engine.Content.Resources.Load("Mine")!, new Vector3(12f, 0f, 0f), Quaternion.Identity);
         var highest = 0f;
+        var flames = 0;
 
         track.Run(6f, _ =>
         {
             bike.accelerate = true;
             highest = MathF.Max(highest, bike.body!.Position.Y);
+            foreach (var fire in bike.Transform.Root.GameObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.Name == "Fire"))
+                flames = Math.Max(flames, fire.ParticleCount);
             return !bike.crash;
         });
 
@@ -146,6 +149,7 @@ public class HazardTests
         Assert.True(bike.crash);
         var explosion = bike.Transform.Root.GameObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.Name == "Fire").ToList();
         Assert.Single(explosion);
+        Assert.True(flames >= 30, $"the blast showed {flames} flames");
     }
 
     [Fact]
