@@ -152,6 +152,36 @@ public class HazardTests
         Assert.True(flames >= 30, $"the blast showed {flames} flames");
     }
 
+    [Theory]
+    [InlineData(true, 2, 1)]   // two bodies in the same step: one blast, then the mine is gone
+    [InlineData(false, 1, 0)]  // a collider without a body of its own leaves the mine armed
+    public void Mine_GoesOffOnceForTheFirstBodies_AndIgnoresBodilessColliders(bool withBodies, int visitors, int blasts)
+    {
+        using var stage = new Stage();
+        GameContent.Load(GameContent.DefaultRoot).Install(stage.Host);
+        var mine = stage.Trigger<MineController>(Vector3.Zero);
+        mine._Explosion = Engine.Content.Resources.Load("Explosion");
+        for (var i = 0; i < visitors; i++)
+        {
+            var visitor = new GameObject("Visitor " + i);
+            visitor.Transform.Position = new Vector3(0.3f * i, 0f, 0f);
+            visitor.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            if (!withBodies)
+            {
+                // Its body sits on the parent: the collider's own object has none.
+                var parent = new GameObject("Carrier");
+                parent.AddComponent<Rigidbody>().IsKinematic = true;
+                visitor.Transform.SetParent(parent.Transform, worldPositionStays: true);
+            }
+            else visitor.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        stage.Frames(3);
+
+        Assert.Equal(blasts, GameObject.FindGameObjectsWithTag(GameObject.Untagged).Count(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal)));
+        Assert.Equal(blasts == 0, mine.IsAlive());
+    }
+
     [Fact]
     public void RigidbodyMoveOnTrigger_ReleasesItsBodiesInOrder_OnceOnly()
     {
