@@ -34,6 +34,7 @@ public sealed class ConveyorController : Component, ICollisionStayHandler
     public void OnCollisionStay(Collision collision)
     {
         var step = Transform.Right * (Time.FixedDeltaTime * speed);
+        // A move per contact point, each toward the same target, so more contacts do not carry a body farther.
         foreach (var _ in collision.Contacts)
         {
             var other = collision.GameObject;

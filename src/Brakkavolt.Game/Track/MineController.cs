@@ -16,7 +16,8 @@ public sealed class MineController : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (IsDestroyPending || other.GameObject.GetComponent<Rigidbody>() is not { } body) return;
+        // A second body entering in the same step finds the mine already gone.
+        if (GameObject.IsDestroyPending || other.GameObject.GetComponent<Rigidbody>() is not { } body) return;
         body.AddForce(new Vector3(0f, _Force, 0f));
         if (_Explosion is not null)
         {

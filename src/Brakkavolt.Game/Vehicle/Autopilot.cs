@@ -79,7 +79,7 @@ public sealed class Autopilot : Component
         var velocity = body.Velocity;
         var pitch = PitchDegrees(body.Rotation);
 
-        var cruise = AutopilotHint.SpeedAt(position.X) ?? CruiseSpeed;
+        var cruise = AutopilotHint.SpeedAt(Host, position.X) ?? CruiseSpeed;
         bike.accelerate = velocity.X < cruise;
         bike.brake = !bike.accelerate && !bike.inAir && velocity.X > cruise + BrakeMargin;
         bool left, right;

@@ -19,11 +19,12 @@ public sealed class AutopilotHint : Component
     /// <summary>The speed along the course to hold there, in metres per second.</summary>
     public float CruiseSpeed = 12f;
 
-    /// <summary>The cruising speed advised at <paramref name="x"/>, if an enabled hint covers it.</summary>
-    public static float? SpeedAt(float x)
+    /// <summary>The cruising speed advised at <paramref name="x"/> in the game of <paramref name="host"/>, if an enabled hint there covers it.</summary>
+    public static float? SpeedAt(GameHost host, float x)
     {
+        // Hints of a game that ended without disabling them are passed over.
         foreach (var hint in Active)
-            if (hint.IsAlive() && x >= hint.From && x <= hint.To) return hint.CruiseSpeed;
+            if (hint.IsAlive() && hint.Host == host && x >= hint.From && x <= hint.To) return hint.CruiseSpeed;
         return null;
     }
 

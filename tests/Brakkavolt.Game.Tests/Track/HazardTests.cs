@@ -133,11 +133,14 @@ public class HazardTests
         var bike = track.Spawn(Vector3.Zero);
         var mine = EngineObject.Instantiate(Engine.Content.Resources.Load("Mine")!, new Vector3(12f, 0f, 0f), Quaternion.Identity);
         var highest = 0f;
+        var flames = 0;
 
         track.Run(6f, _ =>
         {
             bike.accelerate = true;
             highest = MathF.Max(highest, bike.body!.Position.Y);
+            foreach (var fire in bike.Transform.Root.GameObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.Name == "Fire"))
+                flames = Math.Max(flames, fire.ParticleCount);
             return !bike.crash;
         });
 
@@ -146,6 +149,37 @@ public class HazardTests
         Assert.True(bike.crash);
         var explosion = bike.Transform.Root.GameObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.Name == "Fire").ToList();
         Assert.Single(explosion);
+        Assert.True(flames >= 30, $"the blast showed {flames} flames");
+    }
+
+    [Theory]
+    [InlineData(true, 2, 1)]   // two bodies in the same step: one blast, then the mine is gone
+    [InlineData(false, 1, 0)]  // a collider without a body of its own leaves the mine armed
+    public void Mine_GoesOffOnceForTheFirstBodies_AndIgnoresBodilessColliders(bool withBodies, int visitors, int blasts)
+    {
+        using var stage = new Stage();
+        GameContent.Load(GameContent.DefaultRoot).Install(stage.Host);
+        var mine = stage.Trigger<MineController>(Vector3.Zero);
+        mine._Explosion = Engine.Content.Resources.Load("Explosion");
+        for (var i = 0; i < visitors; i++)
+        {
+            var visitor = new GameObject("Visitor " + i);
+            visitor.Transform.Position = new Vector3(0.3f * i, 0f, 0f);
+            visitor.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            if (!withBodies)
+            {
+                // Its body sits on the parent: the collider's own object has none.
+                var parent = new GameObject("Carrier");
+                parent.AddComponent<Rigidbody>().IsKinematic = true;
+                visitor.Transform.SetParent(parent.Transform, worldPositionStays: true);
+            }
+            else visitor.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        stage.Frames(3);
+
+        Assert.Equal(blasts, GameObject.FindGameObjectsWithTag(GameObject.Untagged).Count(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal)));
+        Assert.Equal(blasts == 0, mine.IsAlive());
     }
 
     [Fact]

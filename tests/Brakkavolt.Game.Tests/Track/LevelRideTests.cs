@@ -1,23 +1,22 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Game.Tests.Flow;
 using Brakkavolt.Game.Tests.Vehicle;
 using Brakkavolt.Game.Vehicle;
 using Xunit.Abstractions;
 
 namespace Brakkavolt.Game.Tests.Track;
 
-/// <summary>Every level is finishable: the autopilot rides each from its start to the finish without a crash.</summary>
+/// <summary>
+/// Every level is finishable: the autopilot rides each from its start to the finish without a crash, both on the
+/// level alone (bike dropped at the start at once) and through the game's own load and countdown, whose few seconds
+/// put moving props in another phase when the bike arrives.
+/// </summary>
 public class LevelRideTests(ITestOutputHelper output)
 {
+    public static TheoryData<int> NewLevels() => [3, 4, 5, 6, 7, 8, 9, 10, 11];
+
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
+    [MemberData(nameof(NewLevels))]
     public void Autopilot_RidesTheLevelToTheFinish(int level)
     {
         using var track = BikeTrack.Level(level, autopilot: true);
@@ -31,5 +30,19 @@ public class LevelRideTests(ITestOutputHelper output)
         Assert.False(bike.crash, $"{cause} at x = {bike.body!.Position.X}");
         Assert.True(BodyTrigger.finish, $"still riding at x = {bike.body!.Position.X} after {time} s");
         Assert.InRange(time, 25f, 120f);
+    }
+
+    [Theory]
+    [MemberData(nameof(NewLevels))]
+    public void Autopilot_FinishesTheLevelThroughTheGamesOwnStart(int level)
+    {
+        using var run = new RunDriver(autopilot: true);
+        run.StartLevel(level);
+
+        var done = run.Until(() => run.WonAnsweringThePrompt() || run.Bike is { crash: true }, 150f);
+
+        output.WriteLine($"level {level}: {run.Menu._LevelTimer:F2} s");
+        Assert.True(done, $"still riding at x = {run.BikePosition.X}");
+        Assert.True(run.Won(), $"crashed at x = {run.BikePosition.X}");
     }
 }
