@@ -1,4 +1,5 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Tests.Flow;
 using Brakkavolt.Game.Tests.Vehicle;
 using Brakkavolt.Game.Vehicle;
@@ -36,13 +37,13 @@ public class LevelRideTests(ITestOutputHelper output)
     [MemberData(nameof(NewLevels))]
     public void Autopilot_FinishesTheLevelThroughTheGamesOwnStart(int level)
     {
-        using var run = new RunDriver(autopilot: true);
+        using var run = new GameRun(autopilot: true);
         run.StartLevel(level);
 
-        var done = run.Until(() => run.WonAnsweringThePrompt() || run.Bike is { crash: true }, 150f);
+        var done = run.Until(() => run.Driver.Outcome is not null, 150f);
 
         output.WriteLine($"level {level}: {run.Menu._LevelTimer:F2} s");
         Assert.True(done, $"still riding at x = {run.BikePosition.X}");
-        Assert.True(run.Won(), $"crashed at x = {run.BikePosition.X}");
+        Assert.True(run.Driver.Outcome == RunOutcome.Finished, $"{run.Driver.Outcome} at x = {run.BikePosition.X}");
     }
 }
