@@ -1,6 +1,9 @@
 namespace Brakkavolt.Engine.Content;
 
-/// <summary>Checks every <see cref="IContentLink"/> of the content against the objects all documents will build.</summary>
+/// <summary>
+/// Checks every <see cref="IContentLink"/> of the content against the objects all documents will build, and the
+/// values of every <see cref="IContentValues"/> component.
+/// </summary>
 internal static class ContentLinkCheck
 {
     public static void Run(ContentLibrary library, IReadOnlyList<DocumentModel> models, IEnumerable<DocumentModel> scenes)
@@ -42,6 +45,29 @@ internal static class ContentLinkCheck
                 scope.Owner = TypesOf(link.Owner);
                 if (link.Make(context) is IContentLink value && value.Check(scope) is { } problem) throw link.At.Error(problem);
             }
+            foreach (var (owner, component) in model.ValueChecks)
+                if (Probe(component, context).CheckValues() is { } wrong)
+                    throw new ContentException(model.File, owner.Path, component.Type.Name, wrong.Field, wrong.Problem);
         }
+    }
+
+    /// <summary>A copy of the component with the document's plain values; fields that name objects stay unset.</summary>
+    private static IContentValues Probe(ComponentNode component, BuildContext context)
+    {
+        var probe = Activator.CreateInstance(component.Type)!;
+        foreach (var (member, value) in component.Fields)
+        {
+            object? made;
+            try
+            {
+                made = value(context);
+            }
+            catch (ContentException)
+            {
+                continue; // a reference: there are no objects to name yet
+            }
+            member.Set(probe, made);
+        }
+        return (IContentValues)probe;
     }
 }

@@ -13,6 +13,9 @@ internal sealed class DocumentModel(string file, string name)
 
     /// <summary>The values that name things in other documents, checked once all are read.</summary>
     public List<ContentLinkValue> Links { get; } = new();
+
+    /// <summary>The components whose values are checked together (see <see cref="IContentValues"/>).</summary>
+    public List<(ObjectNode Owner, ComponentNode Component)> ValueChecks { get; } = new();
 }
 
 /// <summary>A <see cref="IContentLink"/> value of a document, with the object that holds it and how to make it.</summary>

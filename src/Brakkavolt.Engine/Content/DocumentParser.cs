@@ -172,6 +172,7 @@ internal sealed class DocumentParser
                     throw at.Error($"{component.Type.Name} has no field '{property.Name}'");
                 component.Fields.Add((member, compiler.Compile(member.Type, property.Value, at)));
             }
+            if (typeof(IContentValues).IsAssignableFrom(component.Type)) model.ValueChecks.Add((node, component));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
@@ -11,7 +12,7 @@ namespace Brakkavolt.Game.Track;
 /// the course into a solid strip that is drawn (static meshes on child objects) and collided with (a mesh collider
 /// on this object). It can also lay the level's camera path alongside the course.
 /// </summary>
-public sealed class TrackBuilder : Component
+public sealed class TrackBuilder : Component, IContentValues
 {
     /// <summary>Hand-placed profile points in this object's space, x never falling; the sections continue from the last.</summary>
     public Vector2[] Profile = [];
@@ -57,6 +58,24 @@ public sealed class TrackBuilder : Component
 
     /// <summary>The ground height at <paramref name="x"/> in this object's space.</summary>
     public float HeightAt(float x) => TrackBuilderProfile.HeightAt(_points, x);
+
+    /// <inheritdoc />
+    public ContentValueProblem? CheckValues()
+    {
+        if (!(ZNear < ZFar)) return new(nameof(ZFar), $"the track's far edge ({ZFar} m) must lie beyond its near edge ({ZNear} m)");
+        List<Vector2> points;
+        try
+        {
+            points = TrackBuilderProfile.Lay(Profile, Sections, Resolution);
+        }
+        catch (ArgumentException e)
+        {
+            return new(e.ParamName == "resolution" ? nameof(Resolution) : e.ParamName == "points" ? nameof(Profile) : nameof(Sections), e.Message);
+        }
+        if (points.Count < 2) return new(nameof(Sections), "a track needs at least two profile points or a section");
+        var lowest = points.Min(p => p.Y);
+        return FloorY < lowest ? null : new(nameof(FloorY), $"the floor ({FloorY} m) must lie below the track's lowest point ({lowest} m)");
+    }
 
     /// <inheritdoc />
     protected override void Awake()
