@@ -73,6 +73,9 @@ public sealed partial class MenuManager : Component
     public Template? _MotoGhostPrefab;
     public Template? _ATVGhostPrefab;
 
+    /// <summary>The ghost of each of <see cref="bikes"/>, in the same order: a ghost looks like the vehicle ridden.</summary>
+    public Template[] bikeGhosts = [];
+
     // Audio.
     public AudioSource? _SFXSource;
     public AudioSource? _MusicAudioSource;
@@ -154,6 +157,7 @@ public sealed partial class MenuManager : Component
         }
         if (bikes.Length > 0) _MotorCyclePrefab = bikes[selected];
         bikeSelected = selected;
+        UseGhostOf(selected);
 
         if (PrefsStore.GetInt(PrefsKeys.Garage) == 1)
         {
@@ -169,6 +173,12 @@ public sealed partial class MenuManager : Component
     {
         bikeSelected = bikeNumber;
         _MotorCyclePrefab = bikes[bikeNumber];
+        UseGhostOf(bikeNumber);
+    }
+
+    private void UseGhostOf(int bikeNumber)
+    {
+        if (_PlayButton is not null && bikeNumber >= 0 && bikeNumber < bikeGhosts.Length) _PlayButton.playbackCharacterPrefab = bikeGhosts[bikeNumber];
     }
 
     /// <summary>Plays the boost clip once.</summary>

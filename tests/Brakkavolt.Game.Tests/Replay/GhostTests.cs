@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Recordings;
+using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Replay;
@@ -162,6 +163,27 @@ public sealed class GhostTests
         run.Game.Frames(2);
         Assert.True(ghosts.isPlaying);
         Assert.True(ghosts.curPlayer.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(0, "BikeGhost")]
+    [InlineData(3, "ATVGhost")]
+    [InlineData(4, "RacerGhost")]
+    public void TheGhost_IsThatOfTheVehicleRidden_AndDrawsItsPartsSeeThrough(int selected, string ghostName)
+    {
+        using var game = new GameFixture();
+        PrefsStore.SetInt(PrefsKeys.SelectedBike, selected);
+        game.Frames(1);
+        var menu = MenuManager.Instance!;
+
+        var ghost = menu._PlayButton!.playbackCharacterPrefab!;
+        Assert.Equal(ghostName, ghost.Name);
+        var vehicle = EngineObject.Instantiate(menu.bikes[selected], new Vector3(0f, -50f, 0f), Quaternion.Identity);
+        var copy = EngineObject.Instantiate(ghost, new Vector3(0f, -80f, 0f), Quaternion.Identity);
+        var vehicleParts = vehicle.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name != "Shadow").Select(r => r.Mesh?.Name).Order();
+        var ghostParts = copy.GetComponentsInChildren<MeshRenderer>().ToList();
+        Assert.Equal(vehicleParts, ghostParts.Select(r => r.Mesh?.Name).Order());
+        Assert.All(ghostParts, r => Assert.InRange(r.DrawnMaterial.Color.A, 0.2f, 0.8f));
     }
 
     [Fact]
