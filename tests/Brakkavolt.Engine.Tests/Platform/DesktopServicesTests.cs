@@ -34,7 +34,7 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
-    public void Analytics_AppendsOneLinePerEvent_AndNeverGrowsPastItsBound()
+    public async Task Analytics_AppendsOneLinePerEvent_AndNeverGrowsPastItsBound()
     {
         var path = Path.Combine(_dir, FileAnalytics.FileName);
         var analytics = new FileAnalytics(path, new ScriptedWallClock(new DateTime(2026, 3, 14, 15, 9, 26)));
@@ -45,7 +45,7 @@ public sealed class DesktopServicesTests : IDisposable
         for (var i = 0; i < 30_000; i++) analytics.LogEvent("progress", "percent", i);
         Assert.InRange(new FileInfo(path).Length, 1, FileAnalytics.MaxFileBytes);
         Assert.InRange(new FileInfo(path + ".1").Length, 1, FileAnalytics.MaxFileBytes);
-        Assert.Equal(0, analytics.CheckAndFixDependenciesAsync().Result);
+        Assert.Equal(0, await analytics.CheckAndFixDependenciesAsync());
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

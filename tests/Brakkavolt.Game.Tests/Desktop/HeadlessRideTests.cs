@@ -53,7 +53,7 @@ public sealed class HeadlessRideTests : IDisposable
     }
 
     [Fact]
-    public void RideEndedBySigterm_EndsInterrupted()
+    public async Task RideEndedBySigterm_EndsInterrupted()
     {
         using var game = ProgramRun.StartRunning(_dir, ["--headless", "--level", "1"]);
         var output = game.StandardOutput.ReadToEndAsync();
@@ -62,7 +62,7 @@ public sealed class HeadlessRideTests : IDisposable
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the ride did not end on SIGTERM");
 
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal("interrupted", ResultLine.Match(output.Result).Groups[1].Value);
+        Assert.Equal("interrupted", ResultLine.Match(await output).Groups[1].Value);
     }
 
     [Fact]
