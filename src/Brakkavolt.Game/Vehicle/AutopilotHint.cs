@@ -5,7 +5,8 @@ namespace Brakkavolt.Game.Vehicle;
 /// <summary>A level's advice to the autopilot: between two points along the course, ride at another speed.</summary>
 public sealed class AutopilotHint : Component
 {
-    private static readonly List<AutopilotHint> Active = [];
+    // Per game, so that two games in one process never ride on each other's advice.
+    private static readonly GameLocal<List<AutopilotHint>> Active = new();
 
     /// <summary>Where the advice begins, in world x.</summary>
     public float From;
@@ -19,12 +20,13 @@ public sealed class AutopilotHint : Component
     /// <summary>The cruising speed advised at <paramref name="x"/>, if an enabled hint covers it.</summary>
     public static float? SpeedAt(float x)
     {
-        foreach (var hint in Active)
+        if (Active.Value is not { } active) return null;
+        foreach (var hint in active)
             if (hint.IsAlive() && x >= hint.From && x <= hint.To) return hint.CruiseSpeed;
         return null;
     }
 
-    protected override void OnEnable() => Active.Add(this);
+    protected override void OnEnable() => (Active.Value ??= []).Add(this);
 
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => Active.Value?.Remove(this);
 }
