@@ -32,6 +32,9 @@ public sealed class Autopilot : Component
     /// <summary>Seconds before touchdown by which the air turn should be done.</summary>
     public float SettleTime = 0.15f;
 
+    /// <summary>The steepest landing slope in degrees the air turn aims for; a steeper one is a wall, not a landing.</summary>
+    public float MaxLandingSlope = 30f;
+
     /// <summary>Height of the frame above the ground when both wheels touch it, in metres.</summary>
     public float RideHeight = 0.5f;
 
@@ -79,7 +82,7 @@ public sealed class Autopilot : Component
         var velocity = body.Velocity;
         var pitch = PitchDegrees(body.Rotation);
 
-        var cruise = AutopilotHint.SpeedAt(Host, position.X) ?? CruiseSpeed;
+        var cruise = AutopilotHint.SpeedAt(position.X) ?? CruiseSpeed;
         bike.accelerate = velocity.X < cruise;
         bike.brake = !bike.accelerate && !bike.inAir && velocity.X > cruise + BrakeMargin;
         bool left, right;
@@ -117,7 +120,7 @@ public sealed class Autopilot : Component
             var at = position + velocity * t + 0.5f * t * t * gravity;
             if (GroundBelow(at) is not { } ground || at.Y - RideHeight > ground.Y) continue;
             _landingIn = t;
-            _landingSlope = SlopeAt(at.X) ?? 0f;
+            _landingSlope = Math.Clamp(SlopeAt(at.X) ?? 0f, -MaxLandingSlope, MaxLandingSlope);
             return;
         }
         _landingIn = LongestFlight;

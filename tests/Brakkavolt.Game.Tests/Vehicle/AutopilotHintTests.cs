@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Game.Vehicle;
 
@@ -6,25 +5,26 @@ namespace Brakkavolt.Game.Tests.Vehicle;
 
 public class AutopilotHintTests
 {
+    private static GameHost Game() => new(new GameHostOptions { ThrowHandlerExceptions = true, Console = TextWriter.Null });
+
     [Fact]
-    public void Autopilot_HoldsTheHintsSpeedWithinItsStretch_AndItsOwnBeyond()
+    public void Hint_AdvisesOnlyItsOwnGame_AndOnlyWhileEnabled()
     {
-        using var track = BikeTrack.Flat();
+        using var first = Game();
         var hint = new GameObject("Hint").AddComponent<AutopilotHint>();
-        (hint.From, hint.To, hint.CruiseSpeed) = (-10f, 160f, 8f);
-        Autopilot.Engage();
-        var bike = track.Spawn(Vector3.Zero);
-        float? inside = null, after = null;
+        (hint.From, hint.To, hint.CruiseSpeed) = (10f, 20f, 8f);
+        first.RunFrame(1f / 60f);
+        Assert.Equal([null, 8f, null], new[] { 9f, 15f, 21f }.Select(AutopilotHint.SpeedAt));
 
-        track.Run(30f, _ =>
+        using (var second = Game())
         {
-            var x = bike.body!.Position.X;
-            if (inside is null && x > 140f) inside = bike.body.Velocity.X;
-            if (after is null && x > 260f) after = bike.body.Velocity.X;
-            return after is null;
-        });
+            second.RunFrame(1f / 60f);
+            Assert.Null(AutopilotHint.SpeedAt(15f));
+        }
 
-        Assert.InRange(inside ?? float.NaN, 5f, 11.5f);
-        Assert.InRange(after ?? float.NaN, 16f, 23f);
+        first.MakeCurrent();
+        Assert.Equal(8f, AutopilotHint.SpeedAt(15f));
+        hint.GameObject.SetActive(false);
+        Assert.Null(AutopilotHint.SpeedAt(15f));
     }
 }
