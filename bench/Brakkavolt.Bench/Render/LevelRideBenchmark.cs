@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brakkavolt.Bench.Sim;
+using Brakkavolt.Bench.Store;
 using Brakkavolt.Desktop.Rendering;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
@@ -9,14 +10,15 @@ using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
-using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Testing;
 using Raylib_cs;
 
 namespace Brakkavolt.Bench.Render;
 
 /// <summary>
 /// A real level ridden by the autopilot from "GO" to the finish in a 1280×720 window, uncapped, as a player sees
-/// it (menu scene, level, bike, HUD): frames per second over the whole ride and its slowest frames; then the same
+/// it (menu scene, level, bike, HUD), with every level's ghost stored: frames per second over the whole ride, its
+/// slowest frames, and the frames of a checkpoint pass and of the finish, which save the store; then the same
 /// level headless, for how many times faster than real time it simulates and what a steady frame allocates.
 /// The level is 11, the longest and most crowded, unless RIDE_LEVEL names another. Needs a display.
 /// </summary>
@@ -48,10 +50,13 @@ public sealed class LevelRideBenchmark : IBenchmark
         {
             // The first ride warms the code and the driver; the second is measured.
             RideInWindow(level);
-            var (outcome, frameMs) = RideInWindow(level);
+            var ride = RideInWindow(level);
+            var frameMs = ride.FrameMs;
             var total = frameMs.Sum();
+            report.Note($"level {level} in the window, {StoredGhosts} stored {GhostSeconds} s ghost recordings: {ride.Outcome} after {frameMs.Length} frames ({frameMs.Length * FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s");
+            report.Figure("checkpoint_frame_ms", ride.CheckpointFrameMs);
+            report.Figure("finish_frame_ms", ride.FinishFrameMs);
             Array.Sort(frameMs);
-            report.Note($"level {level} in the window: {outcome} after {frameMs.Length} frames ({frameMs.Length * FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s");
             report.Figure("fps", frameMs.Length * 1000.0 / total);
             report.Figure("median_fps", 1000.0 / frameMs[frameMs.Length / 2]);
             report.Figure("p95_frame_ms", frameMs[(int)(frameMs.Length * 0.95)]);
@@ -62,37 +67,64 @@ public sealed class LevelRideBenchmark : IBenchmark
         }
     }
 
-    private static (string Outcome, double[] FrameMs) RideInWindow(int level)
+    /// <summary>Every level's best run kept as a ghost: the store a player who rides with ghosts has, written whole at each save.</summary>
+    private const int StoredGhosts = 11;
+
+    private const int GhostSeconds = 120;
+
+    private sealed record WindowRide(string Outcome, double[] FrameMs, double CheckpointFrameMs, double FinishFrameMs);
+
+    private static WindowRide RideInWindow(int level)
     {
         var input = new ScriptedInputSource();
-        using var host = new GameHost(new GameHostOptions { Console = TextWriter.Null, RandomSeed = 1 });
-        using var backend = new RaylibRenderBackend();
-        host.SetService<IRenderBackend>(backend);
-        host.SetService<ITextMeasurer>(backend);
-        host.ScreenSize = new Vector2(Width, Height);
-        host.InputSource = input;
-        GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot));
-        host.RunFrame(FrameTime);
-        Autopilot.Engage();
-        var menu = MenuManager.Instance!;
-        menu._MotorCyclePrefab = Resources.Load("Bike");
-        input.Tap(host.ScreenSize / 2f);
-        Frames(host, 2);
-        menu.LoadLevel(level);
-        Until(host, () => menu._LoadingLabel?.Content == "Tap To Start");
-        input.Tap(host.ScreenSize / 2f);
-        Until(host, () => menu._LoadingLabel?.Content == "GO");
-
-        var bike = Motorcycle_Controller.Instance!;
-        var times = new List<double>((int)(MaxSeconds / FrameTime));
-        var clock = new Stopwatch();
-        while (!BodyTrigger.finish && !bike.crash && times.Count * FrameTime < MaxSeconds)
+        var data = Directory.CreateTempSubdirectory("brakkavolt-ride-").FullName;
+        try
         {
+            using var host = new GameHost(new GameHostOptions { DataDirectory = data, Console = TextWriter.Null, RandomSeed = 1 });
+            using var backend = new RaylibRenderBackend();
+            host.SetService<IRenderBackend>(backend);
+            host.SetService<ITextMeasurer>(backend);
+            host.ScreenSize = new Vector2(Width, Height);
+            host.InputSource = input;
+            for (var n = 1; n <= StoredGhosts; n++)
+            {
+                host.Prefs.SetString(PrefsKeys.RecordingOf(n), GhostText.Make(GhostSeconds, n));
+                host.Prefs.SetFloat(PrefsKeys.RecordingLengthOf(n), GhostSeconds);
+            }
+            host.Prefs.Flush();
+            GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot));
+            var driver = new RunDriver(host, input, autopilot: true);
+            driver.Step();
+            driver.Menu._MotorCyclePrefab = Resources.Load("Bike");
+            driver.StartLevel(level);
+
+            var times = new List<double>((int)(MaxSeconds / FrameTime));
+            var checkpointFrame = 0.0;
+            var finishFrame = 0.0;
+            var clock = new Stopwatch();
+            while (driver.Outcome is null && times.Count * FrameTime < MaxSeconds)
+            {
+                var checkpoint = host.Prefs.GetString(PrefsKeys.CheckPoint(level));
+                var wasLive = driver.Phase == RunPhase.Live;
+                driver.BeforeFrame();
+                clock.Restart();
+                host.RunFrame(FrameTime);
+                var ms = clock.Elapsed.TotalMilliseconds;
+                times.Add(ms);
+                // A gate stores itself and saves the store; the finish stores the best time and saves it again.
+                if (host.Prefs.GetString(PrefsKeys.CheckPoint(level)) != checkpoint) checkpointFrame = Math.Max(checkpointFrame, ms);
+                if (wasLive && driver.Phase == RunPhase.Won) finishFrame = ms;
+            }
+            // The frame that stores the best time comes once the rate prompt is answered.
             clock.Restart();
-            host.RunFrame(FrameTime);
-            times.Add(clock.Elapsed.TotalMilliseconds);
+            driver.Step();
+            finishFrame = Math.Max(finishFrame, clock.Elapsed.TotalMilliseconds);
+            return new WindowRide(driver.Outcome?.Text() ?? "timeout", times.ToArray(), checkpointFrame, finishFrame);
         }
-        return (BodyTrigger.finish ? "finished" : bike.crash ? "crashed" : "timeout", times.ToArray());
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     private static void Headless(int level, BenchReport report)
@@ -109,20 +141,5 @@ public sealed class LevelRideBenchmark : IBenchmark
         report.Note($"level {level} headless: {median.Outcome} after {median.GameSeconds:0.00} s of game time, {median.WallSeconds * 1000.0 / median.Frames:0.000} ms per frame; {median.AllocatingFrames} of {median.BytesPerFrame.Length} counted frames allocated");
         report.Figure("sim_realtime_factor", median.RealtimeFactor);
         report.Figure("sim_bytes_per_frame", median.SteadyBytesPerFrame);
-    }
-
-    private static void Frames(GameHost host, int count)
-    {
-        for (var i = 0; i < count; i++) host.RunFrame(FrameTime);
-    }
-
-    private static void Until(GameHost host, Func<bool> done)
-    {
-        for (var i = 0; i < 60 * 30; i++)
-        {
-            if (done()) return;
-            host.RunFrame(FrameTime);
-        }
-        throw new InvalidOperationException("the level did not load within 30 s");
     }
 }
