@@ -3,10 +3,8 @@ using Brakkavolt.Engine.Audio;
 
 namespace Brakkavolt.Game.Tests;
 
-public sealed class GameContentTests : IDisposable
+public sealed class GameContentTests
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("brakkavolt-content-").FullName;
-
     [Fact]
     public void ShippedContent_EveryDocumentReferenceAndBindingResolves() =>
         GameContent.Load(GameContent.DefaultRoot).ValidateAll();
@@ -14,24 +12,17 @@ public sealed class GameContentTests : IDisposable
     [Fact]
     public void SoundFiles_BecomeClipsByName_AndTakeThePlaceOfABuiltInOne()
     {
-        foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_root, Path.GetRelativePath(GameContent.DefaultRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        var sounds = Directory.CreateDirectory(Path.Combine(_root, GameContent.SoundsFolder)).FullName;
+        using var content = new ContentCopy();
+        var sounds = Directory.CreateDirectory(Path.Combine(content.Root, GameContent.SoundsFolder)).FullName;
         File.WriteAllBytes(Path.Combine(sounds, "horn.wav"), MonoWave(8000, [0, 16384, 0, -16384]));
         File.WriteAllBytes(Path.Combine(sounds, "click.wav"), MonoWave(11025, [0, 8192]));
 
-        var assets = GameContent.Load(_root).Assets;
+        var assets = GameContent.Load(content.Root).Assets;
 
         Assert.Equal((8000, 4), (assets.Find<AudioClip>("horn")!.SampleRate, assets.Find<AudioClip>("horn")!.FrameCount));
         Assert.Equal(11025, assets.Find<AudioClip>("click")!.SampleRate);
         Assert.NotNull(assets.Find<AudioClip>("crash")); // the built-in clips stay
     }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private static byte[] MonoWave(int rate, short[] samples)
     {

@@ -266,16 +266,8 @@ public class MenuScreenTests
     public void ALevelWithoutContent_SaysComingSoon_AndAPressSpendsNoFuelAndLoadsNothing()
     {
         // The game's content without level 5.
-        var content = Directory.CreateTempSubdirectory("brakkavolt-content-").FullName;
-        foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
-        {
-            if (System.IO.Path.GetFileName(file) == "Level5.json") continue;
-            var copy = System.IO.Path.Combine(content, System.IO.Path.GetRelativePath(GameContent.DefaultRoot, file));
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        using var cleanUp = new TemporaryFolder(content);
-        using var game = new GameFixture(contentRoot: content);
+        using var content = new ContentCopy(keep: path => System.IO.Path.GetFileName(path) != "Level5.json");
+        using var game = new GameFixture(contentRoot: content.Root);
         game.Frames(1);
         OpenList(game);
         var menu = MenuManager.Instance!;
@@ -333,8 +325,4 @@ public class MenuScreenTests
         Assert.Equal(0.5f, kept.Volume, 0.02f);
     }
 
-    private sealed class TemporaryFolder(string path) : IDisposable
-    {
-        public void Dispose() => Directory.Delete(path, recursive: true);
-    }
 }

@@ -21,26 +21,13 @@ public class TrackValuesTests
     [MemberData(nameof(BadTracks))]
     public void ImpossibleTrack_IsAContentErrorAtStartUp_NamingTheField(string builder, string field, string problem)
     {
-        var root = Directory.CreateTempSubdirectory("brakkavolt-track-").FullName;
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
-            {
-                var copy = Path.Combine(root, Path.GetRelativePath(GameContent.DefaultRoot, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                File.Copy(file, copy);
-            }
-            File.WriteAllText(Path.Combine(root, "templates", "levels", "Broken.json"),
-                $$"""{ "name": "Broken", "children": [ { "name": "Ground", "components": [ {{builder}} ] } ] }""");
+        using var content = new ContentCopy();
+        File.WriteAllText(Path.Combine(content.Root, "templates", "levels", "Broken.json"),
+            $$"""{ "name": "Broken", "children": [ { "name": "Ground", "components": [ {{builder}} ] } ] }""");
 
-            var error = Assert.Throws<ContentException>(GameContent.Load(root).ValidateAll);
+        var error = Assert.Throws<ContentException>(GameContent.Load(content.Root).ValidateAll);
 
-            Assert.Equal(("templates/levels/Broken.json", "Broken/Ground", "TrackBuilder", field), (error.File, error.ObjectPath, error.Component, error.Field));
-            Assert.Contains(problem, error.Message);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.Equal(("templates/levels/Broken.json", "Broken/Ground", "TrackBuilder", field), (error.File, error.ObjectPath, error.Component, error.Field));
+        Assert.Contains(problem, error.Message);
     }
 }
