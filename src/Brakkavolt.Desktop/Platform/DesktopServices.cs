@@ -43,7 +43,7 @@ internal sealed class DesktopServices
         }
         else if (Ads.Showing is not null)
         {
-            var close = OverlayLayout.Dialog(_host.ScreenSize).Confirm;
+            var close = OverlayLayout.Dialog(_host.ScreenSize).Close;
             // Escape closes a video early; the close button waits for its end.
             if (cancelKey || ((confirmKey || (clicked && close.Contains(pointer))) && Ads.CanClose)) Ads.Close();
         }

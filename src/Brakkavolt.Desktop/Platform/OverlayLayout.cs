@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brakkavolt.Desktop.Platform;
 
 /// <summary>Where the service overlays put their card and buttons, shared by drawing and clicking.</summary>
-internal readonly record struct OverlayLayout(Rect Card, Rect Confirm, Rect Cancel)
+internal readonly record struct OverlayLayout(Rect Card, Rect Confirm, Rect Cancel, Rect Close)
 {
     public static OverlayLayout Dialog(Vector2 screen)
     {
@@ -12,7 +12,8 @@ internal readonly record struct OverlayLayout(Rect Card, Rect Confirm, Rect Canc
         return new OverlayLayout(
             card,
             new Rect(card.X + card.Width / 2f + 15, buttonsY, 220, 64),
-            new Rect(card.X + card.Width / 2f - 235, buttonsY, 220, 64));
+            new Rect(card.X + card.Width / 2f - 235, buttonsY, 220, 64),
+            new Rect(card.X + card.Width / 2f - 110, buttonsY, 220, 64));
     }
 
     /// <summary>The banner strip at its alignment bits (left 1, centre 2, right 4, top 8, middle 16, bottom 32).</summary>
@@ -29,6 +30,8 @@ internal readonly record struct OverlayLayout(Rect Card, Rect Confirm, Rect Canc
 internal readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public static Rect Centred(Vector2 centre, Vector2 size) => new(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+
+    public Vector2 Centre() => new(X + Width / 2f, Y + Height / 2f);
 
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 }

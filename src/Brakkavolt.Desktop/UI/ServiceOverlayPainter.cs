@@ -45,8 +45,8 @@ internal static class ServiceOverlayPainter
             Centre(fonts, "Esc to skip", Line(layout.Card, 200), 20, Dim);
             return;
         }
-        Fill(layout.Confirm, Confirm);
-        Centre(fonts, "CLOSE", layout.Confirm, 28, Ink);
+        Fill(layout.Close, Confirm);
+        Centre(fonts, "CLOSE", layout.Close, 28, Ink);
     }
 
     private static void DrawPurchase(FontSet fonts, Product product, Vector2 screen)

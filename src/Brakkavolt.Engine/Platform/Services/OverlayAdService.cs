@@ -71,12 +71,13 @@ public sealed class OverlayAdService(AdSettings settings, Func<double> realTime)
     public void ShowRewardedVideo() => Show(AdKind.RewardedVideo);
 
     /// <summary>True when the advert on screen may be closed as seen: an interstitial at once, a video once it played to its end.</summary>
-    public bool CanClose => Showing is { Kind: AdKind.Interstitial } or { Finished: true };
+    public bool CanClose => Showing is { Kind: AdKind.Interstitial } || (Showing is not null && SecondsLeft <= 0);
 
     /// <summary>The player closes the advert on screen; a video closed before its end reports only the close.</summary>
     public void Close()
     {
         if (Showing is not { } shown) return;
+        FinishIfPlayedOut();
         Showing = null;
         _readyAt = realTime() + settings.ReadySeconds;
         _events.Enqueue((shown.Kind, AdEventCode.Close, ""));
@@ -85,16 +86,19 @@ public sealed class OverlayAdService(AdSettings settings, Func<double> realTime)
     /// <summary>Moves a video on to its end and delivers the queued events; called on the main thread between frames.</summary>
     public void Tick()
     {
-        if (Showing is { Kind: AdKind.RewardedVideo, Finished: false } video && SecondsLeft <= 0)
-        {
-            video.Finished = true;
-            _events.Enqueue((AdKind.RewardedVideo, AdEventCode.Finish, ""));
-        }
+        FinishIfPlayedOut();
         while (_events.TryDequeue(out var e))
         {
             var handler = e.Kind switch { null => _banner, AdKind.Interstitial => _interstitial, _ => _rewardedVideo };
             handler?.Invoke(e.Code, e.Error);
         }
+    }
+
+    private void FinishIfPlayedOut()
+    {
+        if (Showing is not { Kind: AdKind.RewardedVideo, Finished: false } video || SecondsLeft > 0) return;
+        video.Finished = true;
+        _events.Enqueue((AdKind.RewardedVideo, AdEventCode.Finish, ""));
     }
 
     private bool Ready => settings.Enabled && Showing is null && realTime() >= _readyAt;
