@@ -19,7 +19,7 @@ internal readonly record struct OverlayLayout(Rect Card, Rect Confirm, Rect Canc
     /// <summary>The banner strip at its alignment bits (left 1, centre 2, right 4, top 8, middle 16, bottom 32).</summary>
     public static Rect Banner(Vector2 screen, int alignment)
     {
-        var size = new Vector2(MathF.Min(728, screen.X), 64);
+        var size = new Vector2(MathF.Min(660, screen.X), 50);
         var x = (alignment & 1) != 0 ? 0 : (alignment & 4) != 0 ? screen.X - size.X : (screen.X - size.X) / 2f;
         var y = (alignment & 32) != 0 ? screen.Y - size.Y : (alignment & 16) != 0 ? (screen.Y - size.Y) / 2f : 0;
         return new Rect(x, y, size.X, size.Y);

@@ -24,7 +24,7 @@ internal static class ServiceOverlayPainter
         {
             var banner = OverlayLayout.Banner(screen, services.Ads.BannerAlignment);
             Fill(banner, Advert);
-            Centre(fonts, "AD  ·  Brakkavolt Trials: new tracks every week", banner, 24, Ink);
+            Centre(fonts, "AD  ·  Brakkavolt Trials: new tracks every week", banner, 21, Ink);
         }
         if (services.Purchasing.Pending is { } product) DrawPurchase(fonts, product, screen);
         else if (services.Ads.Showing is { } advert) DrawAdvert(fonts, services.Ads, advert, screen);
