@@ -51,7 +51,8 @@ internal sealed class DesktopServices
         Purchasing.Tick();
         if (_host.GetService<INotificationService>() is FileNotifications notifications)
         {
-            foreach (var due in notifications.TakeDue(_host.WallClock.Now)) _host.Notices.Post(due.Title + ": " + due.Text);
+            // Reminders that fell due while the game was closed come in together at the first frame: show each text once.
+            foreach (var text in notifications.TakeDue(_host.WallClock.Now).Select(n => n.Title + ": " + n.Text).Distinct()) _host.Notices.Post(text);
         }
     }
 

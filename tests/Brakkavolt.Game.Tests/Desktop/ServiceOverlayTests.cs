@@ -74,15 +74,16 @@ public class ServiceOverlayTests
     }
 
     [Fact]
-    public void NotificationFallingDueWhileTheGameRuns_ShowsAsANotice()
+    public void NotificationsFallingDue_ShowAsOneNoticePerText()
     {
         var (game, services) = Start();
         using var _ = game;
-        game.Host.GetService<INotificationService>()!.Send(new Notification("Brakkavolt", "Come back", "s", "l", game.Clock.Now.AddMinutes(1)), "channel_id");
+        for (var minutes = 1; minutes <= 2; minutes++)
+            game.Host.GetService<INotificationService>()!.Send(new Notification("Brakkavolt", "Come back", "s", "l", game.Clock.Now.AddMinutes(minutes)), "channel_id");
         Frame(game, services);
         Assert.Empty(game.Host.Notices.Posted);
 
-        game.Clock.Advance(60);
+        game.Clock.Advance(120);
         Frame(game, services);
         Assert.Equal(new[] { "Brakkavolt: Come back" }, game.Host.Notices.Posted);
     }
