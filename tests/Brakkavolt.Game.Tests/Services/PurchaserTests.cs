@@ -67,13 +67,24 @@ public class PurchaserTests
         Assert.Equal(showAds == 1 ? new[] { "hide banner" } : [], ads.Calls);
     }
 
-    [Fact]
-    public void RemovedAdverts_StayAwayOnPausing_AndAfterARestart()
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void RemovedAdverts_StayAwayOnPausingAndCrashing_AndAfterARestart(bool bought, int interstitials)
     {
         var (game, store, ads) = Start();
-        store.Complete("remove_ads");
-        MenuManager.Instance!.PausePressed();
-        Assert.DoesNotContain("show interstitial", ads.Calls);
+        if (bought) store.Complete("remove_ads");
+        var menu = MenuManager.Instance!;
+        menu.PausePressed();
+        menu.PausePressed();
+        menu.Crashed();
+        game.Seconds(5f);
+        Assert.Equal(interstitials, ads.Calls.Count(c => c == "show interstitial"));
+        if (!bought)
+        {
+            game.Dispose();
+            return;
+        }
 
         game = game.Restart();
         using var _g = game;
