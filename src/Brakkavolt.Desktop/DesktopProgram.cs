@@ -8,7 +8,9 @@ using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game;
+using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
+using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
 
@@ -106,9 +108,14 @@ public static class DesktopProgram
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
             window?.Attach(host);
+            DesktopServices services;
             try
             {
-                GameContent.Start(host, content.GetAwaiter().GetResult());
+                var library = content.GetAwaiter().GetResult();
+                services = DesktopServices.Install(host, library);
+                host.InputSource = services.Gate(host.InputSource!);
+                window?.DrawOverUi(fonts => ServiceOverlayPainter.Draw(fonts, services, host.ScreenSize));
+                GameContent.Start(host, library);
             }
             catch (ContentException e)
             {
@@ -131,6 +138,11 @@ public static class DesktopProgram
                 loop.BeforeFrame = ride.BeforeFrame;
                 if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
             }
+            loop.BeforeFrame += window is null
+                ? () => services.BeforeFrame(default, false, false, false)
+                : () => services.BeforeFrame(
+                    Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
+                    Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape));
             if (script is not null)
             {
                 var runner = new ScriptRunner(host, scriptInput!, () =>

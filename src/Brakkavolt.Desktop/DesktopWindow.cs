@@ -80,6 +80,12 @@ internal sealed class DesktopWindow : IDisposable
         return true;
     }
 
+    /// <summary>Draws <paramref name="draw"/> over the game's UI every frame.</summary>
+    public void DrawOverUi(Action<FontSet> draw)
+    {
+        if (_renderer is not null) _renderer.DrawOverUi = draw;
+    }
+
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void RequestScreenshot(string path) => _renderer?.RequestScreenshot(path);
 

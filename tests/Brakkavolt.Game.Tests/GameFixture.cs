@@ -10,9 +10,11 @@ public sealed class GameFixture : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <param name="contentRoot">Another content folder than the game's own.</param>
-    public GameFixture(int? randomSeed = null, string? contentRoot = null)
+    public GameFixture(int? randomSeed = null, string? contentRoot = null) : this(randomSeed, contentRoot, dataDirectory: null) { }
+
+    private GameFixture(int? randomSeed, string? contentRoot, string? dataDirectory)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("brakkavolt-test-").FullName;
         Host = new GameHost(new GameHostOptions
         {
             DataDirectory = DataDirectory, ThrowHandlerExceptions = true, Console = TextWriter.Null, WallClock = Clock, RandomSeed = randomSeed,
@@ -20,6 +22,8 @@ public sealed class GameFixture : IDisposable
         Host.InputSource = Input;
         GameContent.Start(Host, GameContent.Load(contentRoot ?? GameContent.DefaultRoot));
     }
+
+    private bool _ownsDataDirectory = true;
 
     public GameHost Host { get; }
 
@@ -44,9 +48,21 @@ public sealed class GameFixture : IDisposable
         Frames(2);
     }
 
+    /// <summary>Quits this game and starts the game again on the same save folder, at the same wall-clock time.</summary>
+    public GameFixture Restart()
+    {
+        Host.NotifyQuit();
+        _ownsDataDirectory = false;
+        Dispose();
+        var next = new GameFixture(null, null, DataDirectory);
+        next.Clock.Now = Clock.Now;
+        return next;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }

@@ -49,6 +49,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         _screen = new ScreenPainter(_fonts, _textures);
     }
 
+    /// <summary>Drawn over the game's UI and under the notices (the service overlays).</summary>
+    internal Action<FontSet>? DrawOverUi { get; set; }
+
     /// <summary>Draw calls issued for the last frame (meshes, particle and UI batches left out).</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         MeshDrawCalls = 0;
         if (frame.HasCamera) DrawWorld(frame);
         _screen.Paint(frame.Screen);
+        DrawOverUi?.Invoke(_fonts);
         if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
         CaptureIfRequested();
         Raylib.EndDrawing();

@@ -6,6 +6,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game.Economy;
 
@@ -81,6 +82,7 @@ public sealed class SpiningManager : Component
             PrefsStore.SetInt(PrefsKeys.FreeSpin, 0);
             SetPaidSpinInteractable(false);
             FreeSpin.instance?.SpinTimeCounterBegin();
+            MobileAndroidNotification.instance?.PushFreeSpinNotification();
         }
         else
         {

@@ -65,7 +65,7 @@ public sealed partial class MenuManager
     public void WheelOfFortuneDeactivate() => Hide(wheelObject);
 
     /// <summary>Asks the store to sell the product <paramref name="id"/>.</summary>
-    public void BuyItem(string id) => Log.Info("The store is not open yet: " + id + " cannot be bought");
+    public void BuyItem(string id) => Purchaser.instance?.BuyProductID(id);
 
     /// <summary>Chooses saving on this computer and opens the level list.</summary>
     public void LocalSavesButton()

@@ -1,31 +1,67 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
+using Brakkavolt.Game.Economy;
+using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Game.Services;
 
 /// <summary>
-/// The advertising facade: the game's only door to the platform's advertising service. A show request with nothing
-/// ready only logs that nothing is cached, and the request flags stay raised.
+/// The advertising facade: the game's only door to the platform's advertising service, and the reward dispatch. A
+/// caller raises a request flag and asks for an advert; what pays is decided here, by the flags and the loaded
+/// scene, when the service reports that the advert is showing.
 /// </summary>
 public sealed class AdsManager : Component
 {
-    /// <summary>The live facade.</summary>
+    /// <summary>The facade callers use: the most recently created one.</summary>
     public static AdsManager? instance { get => _instance.Alive(); set => _instance.Value = value; }
 
     private static readonly GameLocal<AdsManager> _instance = new();
 
+    /// <summary>The tag every advertising log line starts with.</summary>
+    public const string Tag = "Ads";
+
+    /// <summary>The banner's place: top edge, centred across.</summary>
+    public const int BannerPlace = BannerAlignment.Top | BannerAlignment.HorizontalCentre;
+
     /// <summary>A checkpoint continue waits for the next interstitial.</summary>
     public bool checkPointRewardVideo;
 
-    /// <summary>A doubling of the level's cash waits for the next rewarded video.</summary>
+    /// <summary>A doubling of the level's cash (or the shop's free cash) waits for the next rewarded video.</summary>
     public bool cashRewardVideo;
 
     /// <summary>A fuel bar waits for the next rewarded video.</summary>
     public bool fuelRewardVideo;
 
-    protected override void Awake() => instance = this;
+    private bool isTimes;
 
     private IAdService? Service => Host.GetService<IAdService>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        isTimes = true;
+        if (Service is not { } ads) return;
+        ads.SetConsent(true);
+        ads.SetUnderAgeOfConsent(false);
+        ads.SetLogging(true);
+        ads.Initialize();
+        ads.SetHandlers(OnBannerEvent, OnInterstitialEvent, OnRewardVideoEvent);
+        // A player who bought the removal of adverts sees no banner in later scenes or runs either.
+        if (PrefsStore.GetInt(PrefsKeys.ShowAds) == 0) ShowBanner();
+    }
+
+    /// <summary>Shows the banner, placing it first at the first show.</summary>
+    public void ShowBanner()
+    {
+        if (Service is not { } ads) return;
+        if (isTimes)
+        {
+            isTimes = false;
+            ads.SetBannerAlignment(BannerPlace);
+        }
+        ads.ShowBanner();
+    }
 
     /// <summary>Hides the banner.</summary>
     public void DestroyBanner() => Service?.HideBanner();
@@ -46,4 +82,92 @@ public sealed class AdsManager : Component
         if (Service is { } ads && ads.IsRewardedVideoReady()) ads.ShowRewardedVideo();
         else Log.Info("No rewarded video is cached");
     }
+
+    /// <summary>Hears the banner's events.</summary>
+    public void OnBannerEvent(int adEvent, string error)
+    {
+        LogEvent("Banner", adEvent, error);
+        switch (adEvent)
+        {
+            case AdEventCode.Close: Log.Info(Tag + " Banner closed"); break;
+            case AdEventCode.Click: Log.Info(Tag + " Banner clicked"); break;
+            case AdEventCode.ShowSuccess: Log.Info(Tag + " Banner shown"); break;
+            case AdEventCode.ShowFail: Log.Info(Tag + " Banner show failed: " + error); break;
+        }
+    }
+
+    /// <summary>Hears the interstitials' events; one showing pays a checkpoint continue that waits for it.</summary>
+    public void OnInterstitialEvent(int adEvent, string error)
+    {
+        LogEvent("Interstitial", adEvent, error);
+        switch (adEvent)
+        {
+            case AdEventCode.Close: Log.Info(Tag + " Interstitial closed"); break;
+            case AdEventCode.Click: Log.Info(Tag + " Interstitial clicked"); break;
+            case AdEventCode.ShowSuccess:
+                Log.Info(Tag + " Interstitial shown");
+                if (checkPointRewardVideo)
+                {
+                    MenuManager.Instance?.Restart();
+                    checkPointRewardVideo = false;
+                }
+                break;
+            case AdEventCode.ShowFail: Log.Info(Tag + " Interstitial show failed: " + error); break;
+        }
+    }
+
+    /// <summary>Hears the rewarded videos' events; a video that starts showing pays one reward.</summary>
+    public void OnRewardVideoEvent(int adEvent, string error)
+    {
+        LogEvent("RewardedVideo", adEvent, error);
+        switch (adEvent)
+        {
+            case AdEventCode.Close: Log.Info(Tag + " Rewarded video closed"); break;
+            case AdEventCode.Finish: Log.Info(Tag + " Rewarded video played to its end"); break;
+            case AdEventCode.Click: Log.Info(Tag + " Rewarded video clicked"); break;
+            case AdEventCode.ShowSuccess: PayReward(); break;
+            case AdEventCode.ShowFail: Log.Info(Tag + " Rewarded video show failed: " + error); break;
+        }
+    }
+
+    // The reward comes when the video starts showing, so closing it at once still pays.
+    private void PayReward()
+    {
+        Time.TimeScale = 1f;
+        if (Host.Scenes.ActiveScene.BuildIndex == GameContent.GarageScene)
+        {
+            PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + 200);
+            Log.Info(Tag + " Rewarded video shown successfully");
+            return;
+        }
+        if (fuelRewardVideo)
+        {
+            FuelScript.instance?.IncreaseBars(1);
+            fuelRewardVideo = false;
+            return;
+        }
+        if (cashRewardVideo)
+        {
+            WinCashAmount.instance?.DoubleAmount();
+            cashRewardVideo = false;
+            return;
+        }
+        MenuManager.Instance?.Restart();
+        Log.Info(Tag + " Rewarded video shown successfully");
+    }
+
+    private static void LogEvent(string kind, int adEvent, string error) => Log.Info($"{Tag} {kind} {EventName(adEvent)}\n{error}");
+
+    private static string EventName(int adEvent) => adEvent switch
+    {
+        AdEventCode.Close => "Close",
+        AdEventCode.Finish => "Finish",
+        AdEventCode.Click => "Click",
+        AdEventCode.Loaded => "Loaded",
+        AdEventCode.ShowSuccess => "ShowSuccess",
+        AdEventCode.ShowFail => "ShowFail",
+        AdEventCode.Purchase => "Purchase",
+        AdEventCode.LoadFail => "LoadFail",
+        _ => "Unknown " + adEvent,
+    };
 }

@@ -20,4 +20,10 @@ public sealed class LinkAddresses
 
     /// <summary>The app-store page of another game of the studio.</summary>
     public required string AppStoreOtherGame { get; init; }
+
+    /// <summary>The game's own store page, where the rate prompt sends the player.</summary>
+    public required string RatePage { get; init; }
+
+    /// <summary>The studio's catalogue in each storefront a more-games button can name.</summary>
+    public required StorefrontAddresses MoreGames { get; init; }
 }

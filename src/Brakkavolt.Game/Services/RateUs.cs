@@ -18,13 +18,26 @@ public sealed class RateUs : Component
     /// <summary>The prompt's panel.</summary>
     public GameObject? RateUsPanel;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The game-flow controller, enabled on creation.</summary>
+    public MenuManager? menu;
+
+    protected override void Awake()
+    {
+        instance = this;
+        RateUsPanel?.SetActive(false);
+        rateusBool = false;
+        if (menu is not null) menu.Enabled = true;
+    }
 
     /// <summary>Shows the prompt.</summary>
     public void ShowPanel() => RateUsPanel?.SetActive(true);
 
-    /// <summary>Never asks again and goes on to the win screen. (Opening the store page comes with the outbound links.)</summary>
-    public void RateNow() => Answer(neverRepeat: 1, answered: true);
+    /// <summary>Opens the game's store page, never asks again and goes on to the win screen.</summary>
+    public void RateNow()
+    {
+        OutboundLinks.Open(Host, static links => links.RatePage);
+        Answer(neverRepeat: 1, answered: true);
+    }
 
     /// <summary>Never asks again.</summary>
     public void NoThanks() => Answer(neverRepeat: 1, answered: false);

@@ -2,9 +2,11 @@ using Brakkavolt.Engine.Platform.Services;
 
 namespace Brakkavolt.Game.Tests.Services;
 
-/// <summary>An advertising service whose readiness a test sets, recording what the game asked of it.</summary>
+/// <summary>An advertising service whose readiness a test sets, recording what the game asked of it and reporting the events a test raises.</summary>
 public sealed class ScriptedAdService : IAdService
 {
+    private AdEventHandler? _banner, _interstitial, _rewardedVideo;
+
     public bool InterstitialReady { get; set; }
 
     public bool RewardedVideoReady { get; set; }
@@ -19,7 +21,11 @@ public sealed class ScriptedAdService : IAdService
 
     public void Initialize() => Calls.Add("initialize");
 
-    public void SetHandlers(AdEventHandler banner, AdEventHandler interstitial, AdEventHandler rewardedVideo) => Calls.Add("handlers");
+    public void SetHandlers(AdEventHandler banner, AdEventHandler interstitial, AdEventHandler rewardedVideo)
+    {
+        (_banner, _interstitial, _rewardedVideo) = (banner, interstitial, rewardedVideo);
+        Calls.Add("handlers");
+    }
 
     public void SetBannerAlignment(int alignment) => Calls.Add($"alignment {alignment}");
 
@@ -34,4 +40,10 @@ public sealed class ScriptedAdService : IAdService
     public bool IsRewardedVideoReady() => RewardedVideoReady;
 
     public void ShowRewardedVideo() => Calls.Add("show rewarded video");
+
+    public void Banner(int code, string error = "") => _banner!(code, error);
+
+    public void Interstitial(int code, string error = "") => _interstitial!(code, error);
+
+    public void RewardedVideo(int code, string error = "") => _rewardedVideo!(code, error);
 }

@@ -59,6 +59,16 @@ public sealed class FileNotifications : INotificationService
         Save();
     }
 
+    /// <summary>Takes out the notifications due at <paramref name="now"/>, to be shown while the game runs.</summary>
+    public IReadOnlyList<Notification> TakeDue(DateTime now)
+    {
+        var due = _scheduled.Where(s => s.Notification.FireTime <= now).Select(s => s.Notification).ToList();
+        if (due.Count == 0) return due;
+        _scheduled.RemoveAll(s => s.Notification.FireTime <= now);
+        Save();
+        return due;
+    }
+
     private void Save()
     {
         if (_path is null) return;

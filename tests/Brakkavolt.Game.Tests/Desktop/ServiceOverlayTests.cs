@@ -1,0 +1,90 @@
+using System.Numerics;
+using Brakkavolt.Desktop.Platform;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.Platform.Services;
+using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
+
+namespace Brakkavolt.Game.Tests.Desktop;
+
+public class ServiceOverlayTests
+{
+    private static (GameFixture Game, DesktopServices Services) Start()
+    {
+        var game = new GameFixture();
+        var services = DesktopServices.Install(game.Host, GameContent.Load(GameContent.DefaultRoot));
+        game.Host.SetService<INotificationService>(new FileNotifications(null));
+        game.Host.InputSource = services.Gate(game.Input);
+        game.LoadScene(GameContent.MainMenuScene);
+        return (game, services);
+    }
+
+    private static void Frame(GameFixture game, DesktopServices services, Vector2 click = default, bool escape = false)
+    {
+        services.BeforeFrame(click, click != default, confirmKey: false, cancelKey: escape);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void PurchaseDialog_Buy_GrantsThroughTheGame_AndCancelGrantsNothing()
+    {
+        var (game, services) = Start();
+        using var _ = game;
+        Frame(game, services);
+        var layout = OverlayLayout.Dialog(game.Host.ScreenSize);
+        var cash = PrefsStore.GetInt(PrefsKeys.TotalCash);
+
+        MenuManager.Instance!.BuyItem("5000_cash");
+        Assert.True(services.OverlayUp);
+        Frame(game, services, layout.Cancel.Centre());
+        MenuManager.Instance.BuyItem("2500_cash");
+        Frame(game, services, layout.Confirm.Centre());
+
+        Assert.False(services.OverlayUp);
+        Assert.Equal(cash + 2500, PrefsStore.GetInt(PrefsKeys.TotalCash));
+        Assert.Contains(game.Host.Logger.Recent(), l => l.Message == "OnPurchaseFailed: FAIL. Product: '5000_cash', PurchaseFailureReason: UserCancelled");
+    }
+
+    [Fact]
+    public void RewardedVideo_HoldsTheGamesInputBack_ClosesOnlyAfterItsCountdown_AndPaysOnShow()
+    {
+        var (game, services) = Start();
+        using var _ = game;
+        game.Seconds(5.1f);
+        var close = OverlayLayout.Dialog(game.Host.ScreenSize).Close.Centre();
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 5);
+        AdsManager.instance!.fuelRewardVideo = true;
+
+        AdsManager.instance.ShowRewardVideo();
+        Frame(game, services);
+        Assert.Equal(6, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+
+        game.Input.SetKey(KeyCode.Escape, true);
+        Frame(game, services, close);
+        Assert.False(Input.GetKey(KeyCode.Escape));
+        game.Input.SetKey(KeyCode.Escape, false);
+        Assert.True(services.OverlayUp);
+
+        game.Seconds(5f);
+        Frame(game, services, close);
+        Assert.False(services.OverlayUp);
+        Assert.False(AdsManager.instance.RewardVideoAvaialble());
+    }
+
+    [Fact]
+    public void NotificationsFallingDue_ShowAsOneNoticePerText()
+    {
+        var (game, services) = Start();
+        using var _ = game;
+        for (var minutes = 1; minutes <= 2; minutes++)
+            game.Host.GetService<INotificationService>()!.Send(new Notification("Brakkavolt", "Come back", "s", "l", game.Clock.Now.AddMinutes(minutes)), "channel_id");
+        Frame(game, services);
+        Assert.Empty(game.Host.Notices.Posted);
+
+        game.Clock.Advance(120);
+        Frame(game, services);
+        Assert.Equal(new[] { "Brakkavolt: Come back" }, game.Host.Notices.Posted);
+    }
+}
