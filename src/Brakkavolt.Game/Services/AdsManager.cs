@@ -19,7 +19,7 @@ public sealed class AdsManager : Component
     private static readonly GameLocal<AdsManager> _instance = new();
 
     /// <summary>The tag every advertising log line starts with.</summary>
-    public const string Tag = "Ads";
+    public const string LogTag = "Ads";
 
     /// <summary>The banner's place: top edge, centred across.</summary>
     public const int BannerPlace = BannerAlignment.Top | BannerAlignment.HorizontalCentre;
@@ -156,7 +156,7 @@ public sealed class AdsManager : Component
         Log.Info(Tag + " Rewarded video shown successfully");
     }
 
-    private static void LogEvent(string kind, int adEvent, string error) => Log.Info($"{Tag} {kind} {EventName(adEvent)}\n{error}");
+    private static void LogEvent(string kind, int adEvent, string error) => Log.Info($"{LogTag} {kind} {EventName(adEvent)}\n{error}");
 
     private static string EventName(int adEvent) => adEvent switch
     {

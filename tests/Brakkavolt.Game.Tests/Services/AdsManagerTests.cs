@@ -158,7 +158,7 @@ public class AdsManagerTests
         typeof(ScriptedAdService).GetMethod(kind)!.Invoke(service, [code, "why"]);
 
         var line = Assert.Single(game.Host.Logger.Recent().Skip(logged));
-        Assert.StartsWith(AdsManager.Tag + " " + kind + " ", line.Message);
+        Assert.StartsWith(AdsManager.LogTag + " " + kind + " ", line.Message);
         Assert.EndsWith("\nwhy", line.Message);
         Assert.Equal((true, true), (ads.fuelRewardVideo, ads.checkPointRewardVideo));
         Assert.Equal(Bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
