@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Engine.Platform.Services;
@@ -12,8 +13,6 @@ public sealed class FileNotifications : INotificationService
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     private readonly string? _path;
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private readonly List<ScheduledNotification> _scheduled = new();
@@ -25,7 +24,7 @@ public sealed class FileNotifications : INotificationService
         if (path is null || !File.Exists(path)) return;
         try
         {
-            var saved = JsonSerializer.Deserialize<Saved>(File.ReadAllText(path));
+            var saved = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationFileJson.Default.NotificationFile);
             foreach (var channel in saved?.Channels ?? []) _channels[channel.Id] = channel;
             _scheduled.AddRange(saved?.Scheduled ?? []);
         }
@@ -75,7 +74,7 @@ public sealed class FileNotifications : INotificationService
         var temporary = _path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Saved(_channels.Values.ToList(), _scheduled), Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new NotificationFile(_channels.Values.ToList(), _scheduled), NotificationFileJson.Default.NotificationFile));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,8 +83,15 @@ public sealed class FileNotifications : INotificationService
         }
     }
 
-    private sealed record Saved(List<NotificationChannel> Channels, List<ScheduledNotification> Scheduled);
 }
 
 /// <summary>A notification waiting for its time, with the channel it was sent on.</summary>
 public sealed record ScheduledNotification(string ChannelId, Notification Notification);
+
+/// <summary>What the notifications file holds.</summary>
+internal sealed record NotificationFile(List<NotificationChannel> Channels, List<ScheduledNotification> Scheduled);
+
+// Generated at build time: the reflection-based serializer costs tens of milliseconds on its first use, at start-up.
+[JsonSerializable(typeof(NotificationFile))]
+[JsonSourceGenerationOptions(WriteIndented = true)]
+internal sealed partial class NotificationFileJson : JsonSerializerContext;
