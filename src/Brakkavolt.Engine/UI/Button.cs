@@ -32,6 +32,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>True for a screen's back button: Escape or the gamepad's B presses it.</summary>
     public bool Cancel;
 
+    /// <summary>True for a screen's main choice: the focus starts there (at the first of them in reading order).</summary>
+    public bool FirstFocus;
+
     private bool _interactable = true;
     private bool _hovered;
     private bool _pressed;

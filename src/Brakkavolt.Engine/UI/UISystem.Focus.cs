@@ -72,7 +72,7 @@ public sealed partial class UISystem
         if (direction != Vector2.Zero || tab)
         {
             if (_reachable.Count == 0) return;
-            var next = current < 0 ? FirstInReadingOrder()
+            var next = current < 0 ? StartOfFocus()
                 : tab ? NextInReadingOrder(current, input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1)
                 : Nearest(current, direction);
             if (next >= 0) Focus(_reachable[next].Button);
@@ -85,7 +85,7 @@ public sealed partial class UISystem
             // The first press on a screen shows where the focus is rather than pressing something unseen.
             if (_reachable.Count == 0) return;
             UsedKeysThisFrame = true;
-            Focus(_reachable[FirstInReadingOrder()].Button);
+            Focus(_reachable[StartOfFocus()].Button);
             return;
         }
         var button = _reachable[current].Button;
@@ -152,11 +152,16 @@ public sealed partial class UISystem
         return null;
     }
 
-    private int FirstInReadingOrder()
+    /// <summary>Where the focus starts: the first of the screen's main choices in reading order, else the first button.</summary>
+    private int StartOfFocus()
     {
-        var best = 0;
-        for (var i = 1; i < _reachable.Count; i++)
-            if (ReadsBefore(_reachable[i].Centre, _reachable[best].Centre)) best = i;
+        var best = -1;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            if (best >= 0 && _reachable[best].Button.FirstFocus && !_reachable[i].Button.FirstFocus) continue;
+            if (best < 0 || (_reachable[i].Button.FirstFocus && !_reachable[best].Button.FirstFocus)
+                || ReadsBefore(_reachable[i].Centre, _reachable[best].Centre)) best = i;
+        }
         return best;
     }
 

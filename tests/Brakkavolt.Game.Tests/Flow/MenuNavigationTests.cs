@@ -83,6 +83,20 @@ public class MenuNavigationTests
         screen.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.Navigable && b.Interactable).ToHashSet();
 
     [Theory]
+    [InlineData(Screen.List, "Level 1 - No Score")]
+    [InlineData(Screen.Pause, "RESUME")]
+    [InlineData(Screen.Win, "NEXT LEVEL")]
+    public void FirstKeyOnAScreen_FocusesItsMainChoice_NotTheFirstButtonUpTop(Screen screen, string label)
+    {
+        using var run = Open(screen);
+
+        Press(run, KeyCode.DownArrow);
+
+        var focused = UISystem.For(run.Game.Host).Focused!;
+        Assert.Equal(label, focused.GetComponentInChildren<Text>()!.Content);
+    }
+
+    [Theory]
     [InlineData(Screen.List, Device.Keyboard, 17)]
     [InlineData(Screen.List, Device.Gamepad, 17)]
     [InlineData(Screen.Credits, Device.Keyboard, 4)]
