@@ -142,7 +142,10 @@ public static class DesktopProgram
                 ? () => services.BeforeFrame(default, false, false, false)
                 : () => services.BeforeFrame(
                     Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
-                    Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape));
+                    // The keys and gamepad buttons that press and go back in the menus answer an overlay too.
+                    Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+                        || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown),
+                    Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
             if (script is not null)
             {
                 var runner = new ScriptRunner(host, scriptInput!, () =>

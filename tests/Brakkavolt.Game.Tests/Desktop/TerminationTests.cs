@@ -56,7 +56,7 @@ public sealed class TerminationTests : IDisposable
     public void LostDisplayConnection_EndsTheGameLikeClosingTheWindow_AndSavesTheStore()
     {
         Skip.IfNot(File.Exists(Xvfb), $"needs {Xvfb} to start a display of its own and take it away");
-        var number = Enumerable.Range(150, 50).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        var number = Enumerable.Range(150, 50).First(FreeDisplay);
         using var server = Process.Start(new ProcessStartInfo(Xvfb, [$":{number}", "-nolisten", "tcp", "-screen", "0", "1280x720x24"])
         {
             RedirectStandardError = true,
@@ -74,6 +74,26 @@ public sealed class TerminationTests : IDisposable
         finally
         {
             if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            // A killed server leaves its lock behind; left there, fifty runs would use up every display tried.
+            File.Delete($"/tmp/.X{number}-lock");
+        }
+    }
+
+    /// <summary>No server holds the display: it has no lock, or its lock names a process that is gone (the server takes that over).</summary>
+    private static bool FreeDisplay(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return true;
+        if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return false;
+        try
+        {
+            using var owner = Process.GetProcessById(pid);
+            return owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
         }
     }
 
