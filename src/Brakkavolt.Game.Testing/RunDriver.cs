@@ -18,6 +18,7 @@ public sealed class RunDriver
 
     private readonly GameHost _host;
     private readonly ScriptedInputSource? _input;
+    private bool _noFuel;
 
     /// <summary>Drives runs in <paramref name="host"/>; taps go to <paramref name="input"/> (none: the player taps).</summary>
     public RunDriver(GameHost host, ScriptedInputSource? input, bool autopilot)
@@ -43,8 +44,6 @@ public sealed class RunDriver
         RunPhase.Crashed => RunOutcome.Crashed,
         _ => null,
     };
-
-    private bool _noFuel;
 
     private static bool RatePromptIsUp => RateUs.instance?.RateUsPanel is { ActiveSelf: true };
 

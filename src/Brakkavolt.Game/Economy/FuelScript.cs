@@ -16,7 +16,6 @@ public sealed class FuelScript : Component
 {
     private const int FullTank = 10;
     private const float RefillSeconds = 600f;
-    private const string MenuSceneName = "main menu";
 
     /// <summary>The component that most recently ran its first frame.</summary>
     public static FuelScript? instance { get => _instance.Alive(); set => _instance.Value = value; }
@@ -188,7 +187,7 @@ public sealed class FuelScript : Component
     /// <summary>Closes the purchase panel; on the menu the video comes back, elsewhere the ways to add fuel go.</summary>
     public void DeactivateBothCount()
     {
-        if (Host.Scenes.ActiveScene.Name == MenuSceneName) rewardVideoFuel?.SetActive(true);
+        if (Host.Scenes.ActiveScene.BuildIndex == GameContent.MainMenuScene) rewardVideoFuel?.SetActive(true);
         else fuelAdding?.SetActive(false);
         fuelPanel?.SetActive(false);
         // The cash hint belongs to the attempt it answered: the panel opens again without it.
