@@ -89,10 +89,10 @@ public sealed class AdsManager : Component
         LogEvent("Banner", adEvent, error);
         switch (adEvent)
         {
-            case AdEventCode.Close: Log.Info(Tag + " Banner closed"); break;
-            case AdEventCode.Click: Log.Info(Tag + " Banner clicked"); break;
-            case AdEventCode.ShowSuccess: Log.Info(Tag + " Banner shown"); break;
-            case AdEventCode.ShowFail: Log.Info(Tag + " Banner show failed: " + error); break;
+            case AdEventCode.Close: Log.Info(LogTag + " Banner closed"); break;
+            case AdEventCode.Click: Log.Info(LogTag + " Banner clicked"); break;
+            case AdEventCode.ShowSuccess: Log.Info(LogTag + " Banner shown"); break;
+            case AdEventCode.ShowFail: Log.Info(LogTag + " Banner show failed: " + error); break;
         }
     }
 
@@ -102,17 +102,17 @@ public sealed class AdsManager : Component
         LogEvent("Interstitial", adEvent, error);
         switch (adEvent)
         {
-            case AdEventCode.Close: Log.Info(Tag + " Interstitial closed"); break;
-            case AdEventCode.Click: Log.Info(Tag + " Interstitial clicked"); break;
+            case AdEventCode.Close: Log.Info(LogTag + " Interstitial closed"); break;
+            case AdEventCode.Click: Log.Info(LogTag + " Interstitial clicked"); break;
             case AdEventCode.ShowSuccess:
-                Log.Info(Tag + " Interstitial shown");
+                Log.Info(LogTag + " Interstitial shown");
                 if (checkPointRewardVideo)
                 {
                     MenuManager.Instance?.Restart();
                     checkPointRewardVideo = false;
                 }
                 break;
-            case AdEventCode.ShowFail: Log.Info(Tag + " Interstitial show failed: " + error); break;
+            case AdEventCode.ShowFail: Log.Info(LogTag + " Interstitial show failed: " + error); break;
         }
     }
 
@@ -122,11 +122,11 @@ public sealed class AdsManager : Component
         LogEvent("RewardedVideo", adEvent, error);
         switch (adEvent)
         {
-            case AdEventCode.Close: Log.Info(Tag + " Rewarded video closed"); break;
-            case AdEventCode.Finish: Log.Info(Tag + " Rewarded video played to its end"); break;
-            case AdEventCode.Click: Log.Info(Tag + " Rewarded video clicked"); break;
+            case AdEventCode.Close: Log.Info(LogTag + " Rewarded video closed"); break;
+            case AdEventCode.Finish: Log.Info(LogTag + " Rewarded video played to its end"); break;
+            case AdEventCode.Click: Log.Info(LogTag + " Rewarded video clicked"); break;
             case AdEventCode.ShowSuccess: PayReward(); break;
-            case AdEventCode.ShowFail: Log.Info(Tag + " Rewarded video show failed: " + error); break;
+            case AdEventCode.ShowFail: Log.Info(LogTag + " Rewarded video show failed: " + error); break;
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class AdsManager : Component
         if (Host.Scenes.ActiveScene.BuildIndex == GameContent.GarageScene)
         {
             PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + 200);
-            Log.Info(Tag + " Rewarded video shown successfully");
+            Log.Info(LogTag + " Rewarded video shown successfully");
             return;
         }
         if (fuelRewardVideo)
@@ -153,7 +153,7 @@ public sealed class AdsManager : Component
             return;
         }
         MenuManager.Instance?.Restart();
-        Log.Info(Tag + " Rewarded video shown successfully");
+        Log.Info(LogTag + " Rewarded video shown successfully");
     }
 
     private static void LogEvent(string kind, int adEvent, string error) => Log.Info($"{LogTag} {kind} {EventName(adEvent)}\n{error}");

@@ -138,6 +138,26 @@ public class AdsManagerTests
         Assert.Equal(Bars - 1, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
     }
 
+    [Theory]
+    [InlineData("Banner")]
+    [InlineData("Interstitial")]
+    [InlineData("RewardedVideo")]
+    public void EveryLineAnEventWrites_CarriesTheAdvertisingTag(string kind)
+    {
+        var (game, service) = Start();
+        using var _ = game;
+        var logged = game.Host.Logger.Recent().Count;
+
+        foreach (var code in new[] { AdEventCode.Close, AdEventCode.Finish, AdEventCode.Click, AdEventCode.ShowSuccess, AdEventCode.ShowFail })
+            typeof(ScriptedAdService).GetMethod(kind)!.Invoke(service, [code, "why"]);
+
+        // The facade's own lines, not those of what a reward pays into.
+        string[] words = ["closed", "clicked", "shown", "show failed", "played to its end"];
+        var lines = game.Host.Logger.Recent().Skip(logged).Where(l => words.Any(l.Message.Contains)).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.StartsWith(AdsManager.LogTag + " ", line.Message));
+    }
+
     public static TheoryData<string, int> OnlyLogged => new()
     {
         { "Banner", AdEventCode.Loaded }, { "Banner", AdEventCode.Purchase }, { "Banner", AdEventCode.LoadFail },
