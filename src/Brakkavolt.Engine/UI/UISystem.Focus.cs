@@ -53,10 +53,7 @@ public sealed partial class UISystem
 
         var direction = DirectionPressed(input);
         var tab = input.GetKeyDown(KeyCode.Tab);
-        var submit = input.GetKeyDown(KeyCode.Return) ? KeyCode.Return
-            : input.GetKeyDown(KeyCode.Space) ? KeyCode.Space
-            : input.GetKeyDown(KeyCode.JoystickButton0) ? KeyCode.JoystickButton0
-            : KeyCode.None;
+        var submit = SubmitKeyDown(input);
         var cancel = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
         if (direction == Vector2.Zero && !tab && submit == KeyCode.None && !cancel) return;
 
@@ -95,6 +92,13 @@ public sealed partial class UISystem
         button.KeyHeld = true;
         button.Click();
     }
+
+    /// <summary>The key that presses the focused button this frame (Enter, Space or the gamepad's A), or none.</summary>
+    public static KeyCode SubmitKeyDown(InputState input) =>
+        input.GetKeyDown(KeyCode.Return) ? KeyCode.Return
+        : input.GetKeyDown(KeyCode.Space) ? KeyCode.Space
+        : input.GetKeyDown(KeyCode.JoystickButton0) ? KeyCode.JoystickButton0
+        : KeyCode.None;
 
     private static Vector2 DirectionPressed(InputState input)
     {

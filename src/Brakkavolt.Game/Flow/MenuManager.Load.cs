@@ -223,9 +223,8 @@ public sealed partial class MenuManager
     }
 
     /// <summary>A key does what a tap does at "Tap To Start": Space, Enter, the throttle or the gamepad's A.</summary>
-    private static bool StartKeyPressed() =>
-        Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.W)
-        || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.JoystickButton0);
+    private bool StartKeyPressed() =>
+        UISystem.SubmitKeyDown(Host.Input) != KeyCode.None || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow);
 
     private static void SetText(Text? label, string text)
     {

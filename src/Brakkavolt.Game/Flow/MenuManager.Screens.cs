@@ -120,8 +120,7 @@ public sealed partial class MenuManager
 
     /// <summary>Enter, Space or the gamepad's A leave the title as a tap does, unless the UI just used the key.</summary>
     private bool TitleKeyPressed() =>
-        (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0))
-        && !UISystem.For(Host).UsedKeysThisFrame;
+        UISystem.SubmitKeyDown(Host.Input) != KeyCode.None && !UISystem.For(Host).UsedKeysThisFrame;
 
     /// <summary>The music that plays on: the copy kept across scene loads, else this scene's own.</summary>
     private AudioSource? KeptMusic() =>

@@ -29,8 +29,10 @@ public sealed class BodiesInTrigger
         _alive.Clear();
         foreach (var body in _colliders.Keys)
             if (body.IsAlive()) _alive.Add(body);
+        // Removing while walking the keys is allowed for a dictionary.
         if (_alive.Count != _colliders.Count)
-            foreach (var body in _colliders.Keys.Where(b => !b.IsAlive()).ToList()) _colliders.Remove(body);
+            foreach (var body in _colliders.Keys)
+                if (!body.IsAlive()) _colliders.Remove(body);
         return _alive;
     }
 }

@@ -23,23 +23,22 @@ public sealed class ConveyorController : Component, ICollisionStayHandler
     /// <summary>The current texture offset.</summary>
     public Vector2 uvOffset;
 
+    private MeshRenderer? _belt;
+
     protected override void LateUpdate()
     {
         uvOffset += uvAnimationRate * Time.DeltaTime;
         // A renderer holds one material, so only index 0 names one.
-        if (materialIndex == 0 && GetComponent<MeshRenderer>() is { Enabled: true } belt)
+        if (materialIndex == 0 && (_belt ??= GetComponent<MeshRenderer>()) is { Enabled: true } belt)
             belt.Material.SetTextureOffset(textureName, uvOffset);
     }
 
     public void OnCollisionStay(Collision collision)
     {
-        var step = Transform.Right * (Time.FixedDeltaTime * speed);
+        var other = collision.GameObject;
+        if (other.GetComponent<Rigidbody>() is not { } body) return;
+        var target = other.Transform.Position + Transform.Right * (Time.FixedDeltaTime * speed);
         // A move per contact point, each toward the same target, so more contacts do not carry a body farther.
-        foreach (var _ in collision.Contacts)
-        {
-            var other = collision.GameObject;
-            if (other.GetComponent<Rigidbody>() is not { } body) continue;
-            body.MovePosition(other.Transform.Position + step);
-        }
+        for (var i = 0; i < collision.Contacts.Count; i++) body.MovePosition(target);
     }
 }

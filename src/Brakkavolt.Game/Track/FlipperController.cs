@@ -34,9 +34,11 @@ public sealed class FlipperController : Component
         _rest = Transform.Rotation;
     }
 
+    private Rigidbody? _paddle;
+
     protected override void FixedUpdate()
     {
-        if (GetComponent<Rigidbody>() is not { } paddle) return;
+        if ((_paddle ??= GetComponent<Rigidbody>()) is not { } paddle) return;
         var dt = Time.FixedDeltaTime;
         _Timer -= dt;
         if (_Timer <= 0f)

@@ -24,12 +24,17 @@ public sealed class BlobShadow : Component
     public string[] GroundLayers = ["Default", "Ground"];
 
     private int _groundMask;
+    private MeshRenderer? _disc;
 
-    protected override void Start() => _groundMask = Layers.Mask(GroundLayers, nameof(BlobShadow));
+    protected override void Start()
+    {
+        _groundMask = Layers.Mask(GroundLayers, nameof(BlobShadow));
+        _disc = GetComponent<MeshRenderer>();
+    }
 
     protected override void LateUpdate()
     {
-        if (GetComponent<MeshRenderer>() is not { } disc) return;
+        if (_disc is not { } disc) return;
         if (!target.IsAlive() || !Physics.Raycast(target.Position, -Vector3.UnitY, out var hit, MaxHeight, _groundMask))
         {
             disc.Enabled = false;
