@@ -22,9 +22,6 @@ public sealed class Template : ITemplate
     /// <summary>The document's path relative to the content folder.</summary>
     public string File { get; }
 
-    /// <summary>Reads and checks the document now rather than at first use.</summary>
-    public void Validate() => _ = _model.Value;
-
     internal DocumentModel Model => _model.Value;
 
     /// <inheritdoc />

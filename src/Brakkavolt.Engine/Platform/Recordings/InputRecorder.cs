@@ -38,6 +38,7 @@ public sealed class InputRecorder : Component
     private int _lastPlayedFrame;
     private bool _paused;
     private int[] _syncedFrames = [];
+    private (Vector3? Position, Quaternion? Rotation)[] _syncedPoses = [];
 
     /// <summary>What the recorder is doing now.</summary>
     public RecorderMode Mode { get; private set; } = RecorderMode.PassThrough;
@@ -80,6 +81,7 @@ public sealed class InputRecorder : Component
         _lastPlayedFrame = _currentFrame - 1;
         _paused = false;
         _syncedFrames = SyncedFrames(_recording);
+        _syncedPoses = ReadPoses(_recording, _syncedFrames);
         Mode = RecorderMode.Playback;
         if (SmoothPose) ApplyLastPoseBefore(_currentFrame);
     }
@@ -157,18 +159,25 @@ public sealed class InputRecorder : Component
         var next = Array.BinarySearch(_syncedFrames, frame + 1);
         if (next < 0) next = ~next;
         if (next == 0 || next >= _syncedFrames.Length) return;
-        var from = _recording.Frames[_syncedFrames[next - 1]];
-        var to = _recording.Frames[_syncedFrames[next]];
         var span = (_syncedFrames[next] - _syncedFrames[next - 1]) / (float)_recording.FrameRate;
         var t = Math.Clamp((_playbackTime - _syncedFrames[next - 1] / (float)_recording.FrameRate) / span, 0f, 1f);
-        if (VectorText.TryRead(from.GetProperty(PositionProperty), out var p0) && VectorText.TryRead(to.GetProperty(PositionProperty), out var p1))
+        var (p0, r0) = _syncedPoses[next - 1];
+        var (p1, r1) = _syncedPoses[next];
+        if (p0 is { } a && p1 is { } b) Transform.Position = Vector3.Lerp(a, b, t);
+        if (r0 is { } c && r1 is { } d) Transform.Rotation = Quaternion.Slerp(c, d, t);
+    }
+
+    // Read once per playback: the glide blends two of them every frame.
+    private static (Vector3? Position, Quaternion? Rotation)[] ReadPoses(Recording recording, int[] syncedFrames)
+    {
+        var poses = new (Vector3?, Quaternion?)[syncedFrames.Length];
+        for (var i = 0; i < syncedFrames.Length; i++)
         {
-            Transform.Position = Vector3.Lerp(p0, p1, t);
+            var frame = recording.Frames[syncedFrames[i]];
+            poses[i] = (VectorText.TryRead(frame.GetProperty(PositionProperty), out var position) ? position : null,
+                VectorText.TryRead(frame.GetProperty(RotationProperty), out var euler) ? Euler.FromDegrees(euler) : null);
         }
-        if (VectorText.TryRead(from.GetProperty(RotationProperty), out var r0) && VectorText.TryRead(to.GetProperty(RotationProperty), out var r1))
-        {
-            Transform.Rotation = Quaternion.Slerp(Euler.FromDegrees(r0), Euler.FromDegrees(r1), t);
-        }
+        return poses;
     }
 
     private static int[] SyncedFrames(Recording recording)

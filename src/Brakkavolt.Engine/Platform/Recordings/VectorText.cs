@@ -10,10 +10,6 @@ public static class VectorText
     public static string Write(Vector3 value) =>
         string.Create(CultureInfo.InvariantCulture, $"{value.X:G7},{value.Y:G7},{value.Z:G7}");
 
-    /// <summary>"x,y", as <see cref="Write(Vector3)"/> writes its components.</summary>
-    public static string Write(Vector2 value) =>
-        string.Create(CultureInfo.InvariantCulture, $"{value.X:G7},{value.Y:G7}");
-
     /// <summary>The vector in <paramref name="text"/>: exactly three finite decimal numbers, else (0, 0, 0).</summary>
     public static Vector3 Read(string? text) => TryRead(text, out var value) ? value : Vector3.Zero;
 

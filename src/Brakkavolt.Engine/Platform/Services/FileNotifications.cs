@@ -61,8 +61,11 @@ public sealed class FileNotifications : INotificationService
     /// <summary>Takes out the notifications due at <paramref name="now"/>, to be shown while the game runs.</summary>
     public IReadOnlyList<Notification> TakeDue(DateTime now)
     {
+        // Asked every frame: nothing is made while nothing is due.
+        var any = false;
+        foreach (var scheduled in _scheduled) any |= scheduled.Notification.FireTime <= now;
+        if (!any) return [];
         var due = _scheduled.Where(s => s.Notification.FireTime <= now).Select(s => s.Notification).ToList();
-        if (due.Count == 0) return due;
         _scheduled.RemoveAll(s => s.Notification.FireTime <= now);
         Save();
         return due;
