@@ -26,7 +26,6 @@ public sealed class LevelRideBenchmark : IBenchmark
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const float FrameTime = 1f / 60f;
     private const float MaxSeconds = 150f;
     private const int SimRides = 5;
 
@@ -35,9 +34,7 @@ public sealed class LevelRideBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var level = int.TryParse(Environment.GetEnvironmentVariable("RIDE_LEVEL"), out var n) ? n : 11;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            report.Note("the windowed ride needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-        else Windowed(level, report);
+        if (!Display.IsMissing(report, "the windowed ride")) Windowed(level, report);
         Headless(level, report);
     }
 
@@ -53,7 +50,7 @@ public sealed class LevelRideBenchmark : IBenchmark
             var ride = RideInWindow(level);
             var frameMs = ride.FrameMs;
             var total = frameMs.Sum();
-            report.Note($"level {level} in the window, {StoredGhosts} stored {GhostSeconds} s ghost recordings: {ride.Outcome} after {frameMs.Length} frames ({frameMs.Length * FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s");
+            report.Note($"level {level} in the window, {StoredGhosts} stored {GhostSeconds} s ghost recordings: {ride.Outcome} after {frameMs.Length} frames ({frameMs.Length * RunDriver.FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s");
             report.Figure("checkpoint_frame_ms", ride.CheckpointFrameMs);
             report.Figure("finish_frame_ms", ride.FinishFrameMs);
             Array.Sort(frameMs);
@@ -98,17 +95,17 @@ public sealed class LevelRideBenchmark : IBenchmark
             driver.Menu._MotorCyclePrefab = Resources.Load("Bike");
             driver.StartLevel(level);
 
-            var times = new List<double>((int)(MaxSeconds / FrameTime));
+            var times = new List<double>((int)(MaxSeconds / RunDriver.FrameTime));
             var checkpointFrame = 0.0;
             var finishFrame = 0.0;
             var clock = new Stopwatch();
-            while (driver.Outcome is null && times.Count * FrameTime < MaxSeconds)
+            while (driver.Outcome is null && times.Count * RunDriver.FrameTime < MaxSeconds)
             {
                 var checkpoint = host.Prefs.GetString(PrefsKeys.CheckPoint(level));
                 var wasLive = driver.Phase == RunPhase.Live;
                 driver.BeforeFrame();
                 clock.Restart();
-                host.RunFrame(FrameTime);
+                host.RunFrame(RunDriver.FrameTime);
                 var ms = clock.Elapsed.TotalMilliseconds;
                 times.Add(ms);
                 // A gate stores itself and saves the store; the finish stores the best time and saves it again.

@@ -49,10 +49,10 @@ internal sealed class DesktopServices
         }
         Ads.Tick();
         Purchasing.Tick();
-        if (_host.GetService<INotificationService>() is FileNotifications notifications)
+        if (_host.GetService<INotificationService>() is FileNotifications notifications && notifications.TakeDue(_host.WallClock.Now) is { Count: > 0 } due)
         {
             // Reminders that fell due while the game was closed come in together at the first frame: show each text once.
-            foreach (var text in notifications.TakeDue(_host.WallClock.Now).Select(n => n.Title + ": " + n.Text).Distinct()) _host.Notices.Post(text);
+            foreach (var text in due.Select(n => n.Title + ": " + n.Text).Distinct()) _host.Notices.Post(text);
         }
     }
 

@@ -12,10 +12,15 @@ internal static class NoticeBar
     private static readonly Raylib_cs.Color Band = new(20, 20, 28, 230);
     private static readonly Raylib_cs.Color Ink = new(255, 214, 90, 255);
 
+    // A notice stays up for seconds: it is wrapped again only when its text or the window's width changes.
+    private static (FontSet? Fonts, string Text, int Width, List<string> Lines) _wrapped = (null, "", -1, []);
+
     public static void Draw(FontSet fonts, string text, int screenWidth)
     {
         Rlgl.DrawRenderBatchActive();
-        var lines = Wrap(fonts, text, screenWidth - 2 * Padding);
+        if (_wrapped.Fonts != fonts || !ReferenceEquals(_wrapped.Text, text) || _wrapped.Width != screenWidth)
+            _wrapped = (fonts, text, screenWidth, Wrap(fonts, text, screenWidth - 2 * Padding));
+        var lines = _wrapped.Lines;
         Raylib.DrawRectangle(0, 0, screenWidth, (int)(lines.Count * LineHeight + 2 * Padding), Band);
         var y = Padding;
         foreach (var line in lines)
