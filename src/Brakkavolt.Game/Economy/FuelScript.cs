@@ -151,7 +151,7 @@ public sealed class FuelScript : Component
             return;
         }
         IncreaseBars(1);
-        PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) - fuelAmount);
+        TotalCash.Add(-fuelAmount);
     }
 
     /// <summary>Asks for a rewarded video that pays one bar when it shows.</summary>

@@ -109,7 +109,7 @@ public sealed class SpiningManager : Component
     }
 
     /// <summary>Pays a cash prize.</summary>
-    public void CashUpgrade(int amount) => PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + amount);
+    public void CashUpgrade(int amount) => TotalCash.Add(amount);
 
     /// <summary>Pays a bike prize: the bike joins the owned list, even when it is already there.</summary>
     public void BikeUnlocked(int bikeNumber)

@@ -11,6 +11,9 @@ public sealed class TotalCash : Component
 {
     private const int StartingCash = 500;
 
+    /// <summary>Adds <paramref name="amount"/> to the stored balance (a negative amount spends); the store is the only balance.</summary>
+    public static void Add(int amount) => PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + amount);
+
     /// <summary>The text on the same object that shows the balance.</summary>
     public Text? cashText;
 

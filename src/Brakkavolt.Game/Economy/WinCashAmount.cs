@@ -36,7 +36,7 @@ public sealed class WinCashAmount : Component
     {
         amountEarned = totalEarnedCash;
         ShowAmount();
-        PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + amountEarned);
+        TotalCash.Add(amountEarned);
     }
 
     /// <summary>Asks for a rewarded video that doubles the reward.</summary>
@@ -53,7 +53,7 @@ public sealed class WinCashAmount : Component
     /// <summary>Pays the reward again and shows the doubled amount.</summary>
     public void DoubleAmount()
     {
-        PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + amountEarned);
+        TotalCash.Add(amountEarned);
         amountEarned *= 2;
         ShowAmount();
     }

@@ -136,7 +136,7 @@ public sealed class AdsManager : Component
         Time.TimeScale = 1f;
         if (Host.Scenes.ActiveScene.BuildIndex == GameContent.GarageScene)
         {
-            PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + 200);
+            TotalCash.Add(200);
             Log.Info(LogTag + " Rewarded video shown successfully");
             return;
         }

@@ -1,6 +1,7 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
+using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
 
 namespace Brakkavolt.Game.Services;
@@ -142,11 +143,11 @@ public sealed class Purchaser : Component, IPurchaseListener
         Log.Info(known ? $"ProcessPurchase: PASS. Product: '{id}'" : $"ProcessPurchase: FAIL. Unrecognized product: '{id}'");
         switch (id)
         {
-            case kProductIDConsumable1: AddCash(2500); break;
-            case kProductIDConsumable2: AddCash(5000); break;
-            case kProductIDConsumable3: AddCash(10000); break;
-            case kProductIDConsumable4: AddCash(15000); break;
-            case kProductIDConsumable5: AddCash(20000); break;
+            case kProductIDConsumable1: TotalCash.Add(2500); break;
+            case kProductIDConsumable2: TotalCash.Add(5000); break;
+            case kProductIDConsumable3: TotalCash.Add(10000); break;
+            case kProductIDConsumable4: TotalCash.Add(15000); break;
+            case kProductIDConsumable5: TotalCash.Add(20000); break;
             case kProductIDConsumable6:
                 PrefsStore.SetInt(PrefsKeys.ShowAds, 1);
                 AdsManager.instance?.DestroyBanner();
@@ -164,6 +165,4 @@ public sealed class Purchaser : Component, IPurchaseListener
     /// <inheritdoc />
     public void OnPurchaseFailed(Product product, string reason) =>
         Log.Info($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
-
-    private static void AddCash(int amount) => PrefsStore.SetInt(PrefsKeys.TotalCash, PrefsStore.GetInt(PrefsKeys.TotalCash) + amount);
 }
