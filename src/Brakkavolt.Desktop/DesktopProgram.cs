@@ -1,4 +1,5 @@
 using Brakkavolt.Desktop.Audio;
+using Brakkavolt.Desktop.Input;
 using Brakkavolt.Desktop.Platform;
 using Brakkavolt.Desktop.Scripting;
 using Brakkavolt.Engine.Audio;
@@ -140,12 +141,17 @@ public static class DesktopProgram
             }
             loop.BeforeFrame += window is null
                 ? () => services.BeforeFrame(default, false, false, false)
-                : () => services.BeforeFrame(
-                    Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
-                    // The keys and gamepad buttons that press and go back in the menus answer an overlay too.
-                    Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)
-                        || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown),
-                    Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+                : () =>
+                {
+                    var pressed = window.Pressed;
+                    var clicked = pressed.WasMousePressed(0);
+                    services.BeforeFrame(
+                        clicked ? pressed.MousePressedAt(0) : Raylib.GetMousePosition(), clicked,
+                        // The keys and gamepad buttons that press and go back in the menus answer an overlay too.
+                        pressed.WasKeyPressed(KeyboardKey.Enter) || pressed.WasKeyPressed(KeyboardKey.Space)
+                            || pressed.WasPadPressed(GamepadButton.RightFaceDown),
+                        pressed.WasKeyPressed(KeyboardKey.Escape) || pressed.WasPadPressed(GamepadButton.RightFaceRight));
+                };
             if (script is not null)
             {
                 var runner = new ScriptRunner(host, scriptInput!, () =>

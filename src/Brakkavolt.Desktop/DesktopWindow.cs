@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakkavolt.Desktop.Input;
 using Brakkavolt.Desktop.Rendering;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Engine.Core;
@@ -16,6 +17,8 @@ internal sealed class DesktopWindow : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly Task<(FontAtlas? Regular, FontAtlas? Bold)> _fontFaces;
+    private readonly RaylibInputSampler _sampler = new();
+    private readonly FramePacer? _pacer;
     private RaylibRenderBackend? _renderer;
     private bool _hadFocus = true;
 
@@ -31,7 +34,16 @@ internal sealed class DesktopWindow : IDisposable
         // Escape pauses the game; closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) EnterFullscreen();
-        if (options.Frames is null && options.ScriptPath is null) Raylib.SetTargetFPS(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
+        Input = new RaylibInputSource(_sampler);
+        // Counted and scripted runs go as fast as they can.
+        if (options.Frames is null && options.ScriptPath is null)
+            _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60, PollInput);
+    }
+
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        _sampler.Sample();
     }
 
     /// <summary>
@@ -47,10 +59,13 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>The keyboard, mouse, touch and gamepad.</summary>
-    public IInputSource Input { get; } = new RaylibInputSource();
+    public IInputSource Input { get; }
+
+    /// <summary>What went down between the previous frame and this one, for readers of the devices other than the game.</summary>
+    public RaylibInputSampler Pressed => _sampler;
 
     /// <summary>Real seconds the last frame took.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    public float FrameTime => _pacer?.FrameTime ?? Raylib.GetFrameTime();
 
     /// <summary>Registers the window's drawing with the game; the game's frame then draws and presents itself.</summary>
     public void Attach(GameHost host)
@@ -78,6 +93,14 @@ internal sealed class DesktopWindow : IDisposable
         }
         host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return true;
+    }
+
+    /// <summary>After a frame was presented: reads its input poll, waits for the next frame's time and hands it the input.</summary>
+    public void EndFrame()
+    {
+        _sampler.Sample();
+        _pacer?.WaitForNextFrame();
+        _sampler.BeginFrame();
     }
 
     /// <summary>Draws <paramref name="draw"/> over the game's UI every frame.</summary>
@@ -129,6 +152,7 @@ internal sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         _renderer?.Dispose();
+        _sampler.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -18,6 +18,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
         if (window is not null && !window.BeginFrame(host)) return false;
         var dt = window is null || fixedFrameTime ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
+        window?.EndFrame();
         return !host.QuitRequested;
     }
 

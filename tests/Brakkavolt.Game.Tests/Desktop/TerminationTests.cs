@@ -4,8 +4,6 @@ namespace Brakkavolt.Game.Tests.Desktop;
 
 public sealed class TerminationTests : IDisposable
 {
-    private const string Xvfb = "/usr/bin/Xvfb";
-
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-term-").FullName;
 
     private string Data => Path.Combine(_dir, "data");
@@ -55,46 +53,13 @@ public sealed class TerminationTests : IDisposable
     [SkippableFact]
     public void LostDisplayConnection_EndsTheGameLikeClosingTheWindow_AndSavesTheStore()
     {
-        Skip.IfNot(File.Exists(Xvfb), $"needs {Xvfb} to start a display of its own and take it away");
-        var number = Enumerable.Range(150, 50).First(FreeDisplay);
-        using var server = Process.Start(new ProcessStartInfo(Xvfb, [$":{number}", "-nolisten", "tcp", "-screen", "0", "1280x720x24"])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
-        try
-        {
-            SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10));
-            using var game = StartLongGame($":{number}");
+        Skip.IfNot(PrivateDisplay.Available, $"needs {PrivateDisplay.Xvfb} to start a display of its own and take it away");
+        using var display = PrivateDisplay.Start();
+        using var game = StartLongGame(display.Name);
 
-            server.Kill();
+        display.Kill();
 
-            AssertEndedAndSaved(game, "the loss of its display");
-        }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
-            // A killed server leaves its lock behind; left there, fifty runs would use up every display tried.
-            File.Delete($"/tmp/.X{number}-lock");
-        }
-    }
-
-    /// <summary>No server holds the display: it has no lock, or its lock names a process that is gone (the server takes that over).</summary>
-    private static bool FreeDisplay(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return true;
-        if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return false;
-        try
-        {
-            using var owner = Process.GetProcessById(pid);
-            return owner.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return true;
-        }
+        AssertEndedAndSaved(game, "the loss of its display");
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

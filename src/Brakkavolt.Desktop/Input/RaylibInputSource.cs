@@ -2,10 +2,10 @@ using System.Numerics;
 using Brakkavolt.Engine.Input;
 using Raylib_cs;
 
-namespace Brakkavolt.Desktop;
+namespace Brakkavolt.Desktop.Input;
 
-/// <summary>Keyboard, mouse, touch and the first gamepad, read through Raylib once per frame.</summary>
-internal sealed class RaylibInputSource : IInputSource
+/// <summary>Keyboard, mouse, touch and the first gamepad: what is held at the frame's start and what went down since the last.</summary>
+internal sealed class RaylibInputSource(RaylibInputSampler pressed) : IInputSource
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Keys.ToDictionary(k => k.Raylib, k => k.Key);
@@ -23,13 +23,15 @@ internal sealed class RaylibInputSource : IInputSource
     ];
 
     private readonly List<Touch> _touches = new();
+    private Vector2? _lastPointer;
 
     public void Poll(InputSnapshot snapshot)
     {
         foreach (var (key, raylib) in Keys) snapshot.SetKey(key, Raylib.IsKeyDown(raylib));
-        // Raylib queues every key that went down, so a key pressed and released within one frame is still seen.
-        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
-            if (ByRaylibKey.TryGetValue((KeyboardKey)pressed, out var key)) snapshot.NoteKeyPress(key);
+        foreach (var down in pressed.KeysPressed)
+            if (ByRaylibKey.TryGetValue(down, out var key)) snapshot.NoteKeyPress(key);
+        foreach (var (key, button) in PadButtons)
+            if (pressed.WasPadPressed(button)) snapshot.NoteKeyPress(key);
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (key, button) in PadButtons) snapshot.SetKey(key, Raylib.IsGamepadButtonDown(0, button));
@@ -45,13 +47,20 @@ internal sealed class RaylibInputSource : IInputSource
             Merge(snapshot, KeyCode.DownArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2));
             Merge(snapshot, KeyCode.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         }
-        snapshot.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        snapshot.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        snapshot.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        snapshot.PointerPosition = Raylib.GetMousePosition();
-        var delta = Raylib.GetMouseDelta();
+        var pointer = Raylib.GetMousePosition();
+        var delta = pointer - (_lastPointer ?? pointer);
+        _lastPointer = pointer;
+        for (var i = 0; i < RaylibInputSampler.MouseButtons.Length; i++)
+        {
+            snapshot.SetButton(i, pressed.IsMouseHeld(i));
+            if (!pressed.WasMousePressed(i)) continue;
+            snapshot.NoteButtonPress(i);
+            // A click that is already over is aimed where it went down.
+            if (!snapshot.IsButtonHeld(i)) pointer = pressed.MousePressedAt(i);
+        }
+        snapshot.PointerPosition = pointer;
         snapshot.PointerDelta = new Vector2(delta.X, -delta.Y);
-        snapshot.Scroll = Raylib.GetMouseWheelMove();
+        snapshot.Scroll = pressed.Wheel;
 
         _touches.Clear();
         var count = Raylib.GetTouchPointCount();

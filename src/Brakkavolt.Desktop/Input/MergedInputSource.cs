@@ -1,6 +1,6 @@
 using Brakkavolt.Engine.Input;
 
-namespace Brakkavolt.Desktop;
+namespace Brakkavolt.Desktop.Input;
 
 /// <summary>The player's devices with scripted presses laid over them (the autopilot's tap at "Tap To Start").</summary>
 internal sealed class MergedInputSource(IInputSource devices, ScriptedInputSource script) : IInputSource
