@@ -139,19 +139,7 @@ public static class DesktopProgram
                 loop.BeforeFrame = ride.BeforeFrame;
                 if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
             }
-            loop.BeforeFrame += window is null
-                ? () => services.BeforeFrame(default, false, false, false)
-                : () =>
-                {
-                    var pressed = window.Pressed;
-                    var clicked = pressed.WasMousePressed(0);
-                    services.BeforeFrame(
-                        clicked ? pressed.MousePressedAt(0) : Raylib.GetMousePosition(), clicked,
-                        // The keys and gamepad buttons that press and go back in the menus answer an overlay too.
-                        pressed.WasKeyPressed(KeyboardKey.Enter) || pressed.WasKeyPressed(KeyboardKey.Space)
-                            || pressed.WasPadPressed(GamepadButton.RightFaceDown),
-                        pressed.WasKeyPressed(KeyboardKey.Escape) || pressed.WasPadPressed(GamepadButton.RightFaceRight));
-                };
+            loop.BeforeFrame += services.BeforeFrame;
             if (script is not null)
             {
                 var runner = new ScriptRunner(host, scriptInput!, () =>

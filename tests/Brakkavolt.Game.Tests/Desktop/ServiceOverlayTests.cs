@@ -21,9 +21,11 @@ public class ServiceOverlayTests
         return (game, services);
     }
 
-    private static void Frame(GameFixture game, DesktopServices services, Vector2 click = default, bool escape = false)
+    /// <summary>A frame as the program runs it, with a click the overlay reads from the game's input.</summary>
+    private static void Frame(GameFixture game, DesktopServices services, Vector2? click = null)
     {
-        services.BeforeFrame(click, click != default, confirmKey: false, cancelKey: escape);
+        services.BeforeFrame();
+        if (click is { } at) game.Input.TapWithinFrame(at);
         game.Frames(1);
     }
 
@@ -41,10 +43,33 @@ public class ServiceOverlayTests
         Frame(game, services, layout.Cancel.Centre());
         MenuManager.Instance.BuyItem("2500_cash");
         Frame(game, services, layout.Confirm.Centre());
+        Frame(game, services);
 
         Assert.False(services.OverlayUp);
         Assert.Equal(cash + 2500, PrefsStore.GetInt(PrefsKeys.TotalCash));
         Assert.Contains(game.Host.Logger.Recent(), l => l.Message == "OnPurchaseFailed: FAIL. Product: '5000_cash', PurchaseFailureReason: UserCancelled");
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return, 2500)]
+    [InlineData(KeyCode.JoystickButton0, 2500)]
+    [InlineData(KeyCode.Escape, 0)]
+    [InlineData(KeyCode.JoystickButton1, 0)]
+    public void PurchaseDialog_AnswersTheMenuKeys_AndTheGameDoesNotSeeThem(KeyCode key, int granted)
+    {
+        var (game, services) = Start();
+        using var _ = game;
+        Frame(game, services);
+        var cash = PrefsStore.GetInt(PrefsKeys.TotalCash);
+
+        MenuManager.Instance!.BuyItem("2500_cash");
+        game.Input.PressKeyWithinFrame(key);
+        Frame(game, services);
+        Assert.False(Input.GetKeyDown(key));
+        Frame(game, services);
+
+        Assert.False(services.OverlayUp);
+        Assert.Equal(cash + granted, PrefsStore.GetInt(PrefsKeys.TotalCash));
     }
 
     [Fact]
@@ -61,10 +86,10 @@ public class ServiceOverlayTests
         Frame(game, services);
         Assert.Equal(6, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
 
-        game.Input.SetKey(KeyCode.Escape, true);
+        game.Input.SetKey(KeyCode.W, true);
         Frame(game, services, close);
-        Assert.False(Input.GetKey(KeyCode.Escape));
-        game.Input.SetKey(KeyCode.Escape, false);
+        Assert.False(Input.GetKey(KeyCode.W));
+        game.Input.SetKey(KeyCode.W, false);
         Assert.True(services.OverlayUp);
 
         game.Seconds(5f);
