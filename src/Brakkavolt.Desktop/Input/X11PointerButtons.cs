@@ -73,13 +73,13 @@ internal sealed unsafe class X11PointerButtons : IDisposable
         {
             XNextEvent(_display, buffer);
             var cookie = (EventCookie*)buffer;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             try
             {
-                if (cookie->EvType is not (RawButtonPress or RawButtonRelease)) continue;
+                if (cookie->Header.EvType is not (RawButtonPress or RawButtonRelease)) continue;
                 var button = ((RawEvent*)cookie->Data)->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
                 if (button < 0) continue;
-                if (cookie->EvType == RawButtonRelease) _held[button] = false;
+                if (cookie->Header.EvType == RawButtonRelease) _held[button] = false;
                 else if (PointerOnScreen() is var (x, y) && pointerInWindow(x, y))
                 {
                     _held[button] = true;
@@ -101,8 +101,9 @@ internal sealed unsafe class X11PointerButtons : IDisposable
     // An XEvent is a union of 24 longs.
     private const int EventSize = 24 * 8;
 
+    // The fields every generic event begins with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -110,6 +111,12 @@ internal sealed unsafe class X11PointerButtons : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericEventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -117,12 +124,7 @@ internal sealed unsafe class X11PointerButtons : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public GenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
