@@ -75,7 +75,7 @@ public sealed class MotorCycleSelection : Component
             return;
         }
         PrefsStore.SetInt(PrefsKeys.TotalCash, cash - stats.price);
-        PrefsStore.SetString(PrefsKeys.BikesUnlocked, PrefsStore.GetString(PrefsKeys.BikesUnlocked) + " " + counter.ToString(CultureInfo.InvariantCulture));
+        AddOwned(counter);
         Log.Info("I am here");
         BikeLockedStatus(stats);
     }
@@ -109,6 +109,14 @@ public sealed class MotorCycleSelection : Component
             if (int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number == bikeNumber) return true;
         }
         return false;
+    }
+
+    /// <summary>Adds bike <paramref name="bikeNumber"/> to the stored owned list, even when it is there already; returns the new list.</summary>
+    public static string AddOwned(int bikeNumber)
+    {
+        var owned = PrefsStore.GetString(PrefsKeys.BikesUnlocked) + " " + bikeNumber.ToString(CultureInfo.InvariantCulture);
+        PrefsStore.SetString(PrefsKeys.BikesUnlocked, owned);
+        return owned;
     }
 
     /// <summary>The owned list with the first bike in it: a bike won on the wheel before the first visit stays.</summary>

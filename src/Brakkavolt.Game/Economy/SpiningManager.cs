@@ -112,12 +112,7 @@ public sealed class SpiningManager : Component
     public void CashUpgrade(int amount) => TotalCash.Add(amount);
 
     /// <summary>Pays a bike prize: the bike joins the owned list, even when it is already there.</summary>
-    public void BikeUnlocked(int bikeNumber)
-    {
-        var owned = PrefsStore.GetString(PrefsKeys.BikesUnlocked) + " " + bikeNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PrefsStore.SetString(PrefsKeys.BikesUnlocked, owned);
-        Log.Info(owned);
-    }
+    public void BikeUnlocked(int bikeNumber) => Log.Info(MotorCycleSelection.AddOwned(bikeNumber));
 
     /// <summary>Pays a fuel prize, never past a full tank.</summary>
     public void MoreFuel(int fuelAmount)
