@@ -9,6 +9,7 @@ public sealed class InputState
 
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
+    private readonly bool[] _pressWaiting = new bool[3];
 
     /// <summary>Reads the source for a new frame; no source means nothing is held.</summary>
     public void Advance(IInputSource? source)
@@ -22,10 +23,38 @@ public sealed class InputState
         {
             Array.Clear(_current.Keys);
             Array.Clear(_current.Buttons);
+            Array.Clear(_pressWaiting);
             _current.TouchList.Clear();
             return;
         }
         source.Poll(_current);
+        SpreadPresses();
+    }
+
+    /// <summary>
+    /// Gives every pointer press a frame held and a frame released, as the quickest real click has: a press that is
+    /// already over by the poll shows held for one frame, and a new press while the last frame showed the button held
+    /// first releases it. Code that acts on the press and a button that clicks on the release then never both act
+    /// on one click in the same frame (a click on "main menu" would otherwise also tap through the title).
+    /// </summary>
+    private void SpreadPresses()
+    {
+        for (var button = 0; button < _pressWaiting.Length; button++)
+        {
+            if (_pressWaiting[button])
+            {
+                _pressWaiting[button] = false;
+                _current.ButtonPresses[button] = true;
+            }
+            if (!_current.ButtonPresses[button]) continue;
+            if (_previous.Buttons[button])
+            {
+                _pressWaiting[button] = true;
+                _current.ButtonPresses[button] = false;
+                _current.Buttons[button] = false;
+            }
+            else _current.Buttons[button] = true;
+        }
     }
 
     /// <summary>True while the key is held.</summary>
@@ -41,12 +70,10 @@ public sealed class InputState
     public bool GetMouseButton(int button) => IsPointerHeld(_current, button);
 
     /// <summary>True in the frame the pointer button went down.</summary>
-    public bool GetMouseButtonDown(int button) =>
-        (IsPointerHeld(_current, button) && !IsPointerHeld(_previous, button)) || _current.ButtonPresses[button];
+    public bool GetMouseButtonDown(int button) => IsPointerHeld(_current, button) && !IsPointerHeld(_previous, button);
 
-    /// <summary>True in the frame the pointer button went up (with its going down, when both fell between two frames).</summary>
-    public bool GetMouseButtonUp(int button) =>
-        !IsPointerHeld(_current, button) && (IsPointerHeld(_previous, button) || _current.ButtonPresses[button]);
+    /// <summary>True in the frame the pointer button went up (a press and release between two frames goes up in the frame after its press).</summary>
+    public bool GetMouseButtonUp(int button) => !IsPointerHeld(_current, button) && IsPointerHeld(_previous, button);
 
     /// <summary>The primary pointer's position in window pixels (origin top-left).</summary>
     public Vector2 PointerPosition => _current.TouchList.Count > 0 ? _current.TouchList[0].Position : _current.PointerPosition;
