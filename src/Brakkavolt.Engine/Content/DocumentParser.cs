@@ -104,11 +104,14 @@ internal sealed class DocumentParser
         var node = new ObjectNode(name, path);
         model.ByPath[path] = node;
 
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in json.EnumerateObject())
+        {
             if (!ObjectKeys.Contains(property.Name))
                 throw new ContentException(_file, path, null, null, $"unknown object key '{property.Name}' (expected {string.Join(", ", ObjectKeys)})");
-        if (RepeatedKey(json) is { } repeatedKey)
-            throw new ContentException(_file, path, null, null, $"the key '{repeatedKey}' is given twice");
+            if (!keys.Add(property.Name))
+                throw new ContentException(_file, path, null, null, $"the key '{property.Name}' is given twice");
+        }
 
         node.Tag = Text(json, "tag", path);
         node.Layer = Text(json, "layer", path);
@@ -162,27 +165,18 @@ internal sealed class DocumentParser
         foreach (var (node, component, json) in typed)
         {
             var members = MemberBinding.Of(component.Type);
-            if (RepeatedKey(json) is { } repeated)
-                throw new FieldLocation(_file, node.Path, component.Type.Name, repeated).Error("the field is given twice");
+            var keys = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in json.EnumerateObject())
             {
-                if (property.Name == "type") continue;
                 var at = new FieldLocation(_file, node.Path, component.Type.Name, property.Name);
+                if (!keys.Add(property.Name)) throw at.Error("the field is given twice");
+                if (property.Name == "type") continue;
                 if (!members.TryGetValue(property.Name, out var member))
                     throw at.Error($"{component.Type.Name} has no field '{property.Name}'");
                 component.Fields.Add((member, compiler.Compile(member.Type, property.Value, at)));
             }
             if (typeof(IContentValues).IsAssignableFrom(component.Type)) model.ValueChecks.Add((node, component));
         }
-    }
-
-    /// <summary>A key that an object gives twice (the JSON reader would silently keep the last), or null.</summary>
-    internal static string? RepeatedKey(JsonElement json)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in json.EnumerateObject())
-            if (!seen.Add(property.Name)) return property.Name;
-        return null;
     }
 
     private string? Text(JsonElement json, string key, string where)

@@ -145,11 +145,12 @@ internal sealed class ValueCompiler(ContentLibrary library, DocumentModel docume
     {
         if (type.IsAbstract || type.IsInterface || (type.IsClass && type.GetConstructor(Type.EmptyTypes) is null))
             throw at.Error($"a {type.Name} cannot be written out in a document");
-        if (DocumentParser.RepeatedKey(json) is { } repeated) throw at.Nested(repeated).Error("the field is given twice");
         var members = MemberBinding.Of(type);
         var setters = new List<(MemberBinding, Func<BuildContext, object?>)>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in json.EnumerateObject())
         {
+            if (!keys.Add(property.Name)) throw at.Nested(property.Name).Error("the field is given twice");
             if (!members.TryGetValue(property.Name, out var member))
                 throw at.Nested(property.Name).Error($"{type.Name} has no field '{property.Name}'");
             setters.Add((member, Compile(member.Type, property.Value, at.Nested(property.Name))));
