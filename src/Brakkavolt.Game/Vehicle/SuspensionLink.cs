@@ -24,7 +24,8 @@ public sealed class SuspensionLink : Component
     private Vector3 _directionAtRest = Vector3.UnitY;
     private float _lengthAtRest;
 
-    protected override void Start()
+    // On creation, before any physics step has moved the wheel off the pose it was drawn in.
+    protected override void Awake()
     {
         if (!wheel.IsAlive() || Transform.Parent is not { } parent) return;
         _rotationAtRest = Transform.LocalRotation;
