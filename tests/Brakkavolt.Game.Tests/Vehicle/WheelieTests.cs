@@ -1,4 +1,5 @@
 using System.Numerics;
+using Xunit.Abstractions;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
@@ -6,7 +7,7 @@ namespace Brakkavolt.Game.Tests.Vehicle;
 /// A ground wheelie builds up with the lean: from a steady speed the front rises steadily while the lean is held, a
 /// feathered lean holds it up, letting go brings it down onto both wheels, and only a lean held far too long loops out.
 /// </summary>
-public class WheelieTests
+public class WheelieTests(ITestOutputHelper output)
 {
     public static TheoryData<string, float> VehiclesAndSpeeds()
     {
@@ -44,9 +45,11 @@ public class WheelieTests
             return true;
         });
         var atOneSecond = track.Pitch;
+        var trace = string.Join(" ", samples.Select(p => p.ToString("F0")));
+        output.WriteLine($"{vehicle} at {speed} m/s, lean held: pitch every 0.1 s {trace}, {atOneSecond:F0} at 1 s");
 
         // Rising from the first tenth of a second on, not after a long wait, and not over at one second.
-        Assert.All(samples.Zip(samples.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{vehicle} at {speed} m/s: pitch {string.Join(" ", samples.Select(p => p.ToString("F0")))}"));
+        Assert.All(samples.Zip(samples.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{vehicle} at {speed} m/s: pitch {trace}"));
         Assert.True(samples[5] >= 4f, $"{vehicle} at {speed} m/s: only {samples[5]:F1} degrees after half a second");
         Assert.InRange(atOneSecond, 12f, 60f);
         Assert.False(bike.crash);
