@@ -67,7 +67,8 @@ public class RunPhaseTests
         Assert.True(run.Until(RunPhase.Live, 10f));
         Autopilot.Disengage();
         var bike = run.Bike!;
-        bike.body!.Transform.SetPositionAndRotation(bike.body.Position + new Vector3(0f, 1.5f, 0f), Euler.FromDegrees(0f, 0f, 180f));
+        // Low enough that the rider lands on his head before the driver's autopilot, back on the bars, can turn the bike over.
+        bike.body!.Transform.SetPositionAndRotation(bike.body.Position + new Vector3(0f, 0.8f, 0f), Euler.FromDegrees(0f, 0f, 180f));
         Assert.True(run.Until(RunPhase.Crashed, 5f), "the rider never hit the ground");
         run.Frames(1);
         AssertShows(run, RunPhase.Crashed);

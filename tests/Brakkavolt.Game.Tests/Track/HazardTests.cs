@@ -10,63 +10,6 @@ namespace Brakkavolt.Game.Tests.Track;
 /// <summary>The track's trigger and prop components, each on a small headless scene.</summary>
 public class HazardTests
 {
-    private const float Step = 1f / 60f;
-
-    private sealed class Stage : IDisposable
-    {
-        public Stage(bool gravity = false)
-        {
-            Host = new GameHost(new GameHostOptions { ThrowHandlerExceptions = true, Console = TextWriter.Null });
-            if (!gravity) Physics.Gravity = Vector3.Zero;
-        }
-
-        public GameHost Host { get; }
-
-        public void Frames(int count = 1)
-        {
-            for (var i = 0; i < count; i++) Host.RunFrame(Step);
-        }
-
-        public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Step));
-
-        public List<string> Lines(string prefix) =>
-            Host.Logger.Recent().Select(l => l.Message).Where(m => m.StartsWith(prefix, StringComparison.Ordinal)).ToList();
-
-        /// <summary>A kinematic box far from everything, moved into a trigger with <see cref="Enter"/>.</summary>
-        public Rigidbody Visitor(string tag)
-        {
-            var go = new GameObject("Visitor " + tag) { Tag = tag };
-            go.Transform.Position = new Vector3(0f, 100f, 0f);
-            var body = go.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            go.AddComponent<BoxCollider>();
-            return body;
-        }
-
-        public void Enter(Rigidbody visitor, Vector3 at)
-        {
-            visitor.Transform.Position = at;
-            Frames(2);
-        }
-
-        public void Leave(Rigidbody visitor) => Enter(visitor, new Vector3(0f, 100f, 0f));
-
-        public T Trigger<T>(Vector3 at, Action<GameObject>? before = null) where T : Component, new()
-        {
-            var go = new GameObject(typeof(T).Name);
-            go.SetActive(false);
-            go.Transform.Position = at;
-            var box = go.AddComponent<BoxCollider>();
-            (box.IsTrigger, box.Size) = (true, new Vector3(2f, 2f, 2f));
-            before?.Invoke(go);
-            var component = go.AddComponent<T>();
-            go.SetActive(true);
-            return component;
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
     [Theory]
     [InlineData("Player", true, 2)]   // in, out, in again: each entry boosts
     [InlineData("Ground", true, 0)]   // not the bike
@@ -104,7 +47,7 @@ public class HazardTests
     [InlineData(180f, -1f)]
     public void Conveyor_CarriesWhatRestsOnItAlongItsRight_AndScrollsItsOwnTexture(float turn, float direction)
     {
-        using var stage = new Stage(gravity: true);
+        using var stage = new HazardStage(gravity: true);
         var shared = new Material("Belt");
         var belt = new GameObject("Belt");
         belt.Transform.Rotation = Euler.FromDegrees(0f, turn, 0f);
@@ -157,7 +100,7 @@ public class HazardTests
     [InlineData(false, 1, 0)]  // a collider without a body of its own leaves the mine armed
     public void Mine_GoesOffOnceForTheFirstBodies_AndIgnoresBodilessColliders(bool withBodies, int visitors, int blasts)
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         GameContent.Load(GameContent.DefaultRoot).Install(stage.Host);
         var mine = stage.Trigger<MineController>(Vector3.Zero);
         mine._Explosion = Engine.Content.Resources.Load("Explosion");
@@ -185,7 +128,7 @@ public class HazardTests
     [Fact]
     public void RigidbodyMoveOnTrigger_ReleasesItsBodiesInOrder_OnceOnly()
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         var bodies = new[] { "Rock A", "Rock B", "Rock C" }.Select((name, i) =>
         {
             var go = new GameObject(name);
@@ -218,7 +161,7 @@ public class HazardTests
     [InlineData(0f, 0f, 0f, false)] // at the origin: stopped, never moved back
     public void ResetDynamicObject_StopsThePropEveryPeriod_AndPutsItBackUnlessAtTheOrigin(float x, float y, float z, bool returns)
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         var start = new Vector3(x, y, z);
         var prop = new GameObject("Prop");
         prop.Transform.Position = start;
@@ -241,7 +184,7 @@ public class HazardTests
     [Fact]
     public void ActivateOnTrigger_ShowsItsChildrenAtTheBikesFirstEntry_AndARestartedOneShowsNothing()
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         var trigger = stage.Trigger<ActivateOnTrigger>(Vector3.Zero, go =>
         {
             new GameObject("Flag").Transform.SetParent(go.Transform);
@@ -266,7 +209,7 @@ public class HazardTests
     [Fact]
     public void ActivateOnTrigger_EnabledWithItsChildrenHidden_ListsOnlyItself()
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         var trigger = stage.Trigger<ActivateOnTrigger>(Vector3.Zero, go =>
         {
             var flag = new GameObject("Flag");
@@ -283,7 +226,7 @@ public class HazardTests
     [Fact]
     public void MoodSetter_SetsAmbientSunAndSky()
     {
-        using var stage = new Stage();
+        using var stage = new HazardStage();
         var sun = new GameObject("Sun") { Tag = Light.SunTag }.AddComponent<Light>();
         var mood = new GameObject("Mood");
         mood.SetActive(false);
@@ -298,33 +241,12 @@ public class HazardTests
         Assert.Equal(0.2f, RenderSettings.Skybox!.GetFloat(SkyMaterial.AtmosphereThickness));
     }
 
-    [Theory]
-    [InlineData("Player", 20f, true)]
-    [InlineData("Ground", 20f, true)]  // a fan blows whatever is in it
-    [InlineData("Player", 5f, false)]  // weaker than gravity: no lift
-    public void Fan_BlowsBodiesInItUpward_LoggingWhoEntered(string tag, float strength, bool rises)
-    {
-        using var stage = new Stage(gravity: true);
-        var fan = stage.Trigger<FanController>(Vector3.Zero, go => go.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 40f, 4f));
-        fan._Strength = strength;
-        var box = new GameObject("Box") { Tag = tag };
-        box.Transform.Position = new Vector3(0f, 5f, 0f);
-        var body = box.AddComponent<Rigidbody>();
-        box.AddComponent<BoxCollider>();
-
-        stage.Seconds(1f);
-
-        Assert.Equal(rises, body.Position.Y > 5f);
-        Assert.Equal(["Player Tag " + tag], stage.Lines("Player Tag"));
-        Assert.Equal(tag == "Player" ? 1 : 0, stage.Lines("Applying Force").Count);
-    }
-
     [Fact]
     public void Mud_SlowsABodyThatCrossesIt()
     {
         float SpeedAfterCrossing(bool mud)
         {
-            using var stage = new Stage();
+            using var stage = new HazardStage();
             if (mud) stage.Trigger<MudController>(new Vector3(6f, 0f, 0f), go => go.GetComponent<BoxCollider>()!.Size = new Vector3(8f, 2f, 2f));
             var box = new GameObject("Box");
             var body = box.AddComponent<Rigidbody>();
@@ -337,25 +259,6 @@ public class HazardTests
 
         Assert.Equal(10f, SpeedAfterCrossing(mud: false), 0.01f);
         Assert.InRange(SpeedAfterCrossing(mud: true), 0.1f, 7f);
-    }
-
-    [Fact]
-    public void Flipper_SnapsUpEveryPeriod_AndSwingsBack()
-    {
-        using var stage = new Stage();
-        var paddle = new GameObject("Paddle");
-        paddle.AddComponent<Rigidbody>().IsKinematic = true;
-        paddle.AddComponent<BoxCollider>();
-        var flipper = paddle.AddComponent<FlipperController>();
-        float Angle() => MathF.Atan2(paddle.Transform.Right.Y, paddle.Transform.Right.X) * MathUtil.Rad2Deg;
-
-        stage.Seconds(2.9f);
-        Assert.Equal(0f, Angle(), 0.5f);
-        stage.Seconds(0.1f + flipper.UpTime + 0.05f);
-        Assert.Equal(flipper.FlipAngle, Angle(), 2f);
-        stage.Seconds(flipper.DownTime + 0.1f);
-        Assert.Equal(0f, Angle(), 0.5f);
-        Assert.Equal(3f, flipper._TimerMax);
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public class SeeSawRideTests
         Assert.False(bike.crash);
         Assert.True(bike.body!.Position.X > at + 20f, $"the bike stopped at x = {bike.body.Position.X}");
         Assert.True(Vector3.Distance(start, plank.Position) < 0.05f, $"the plank left its axle for {plank.Position}");
-        // It rests 6 degrees back and tips to its stop 12 degrees on.
-        Assert.InRange(lowest, -6.5f, -5f);
+        // It rests 6 degrees back (the bike rolling onto its low end presses it a little further) and tips to its stop 12 degrees on.
+        Assert.InRange(lowest, -7f, -5f);
         Assert.True(steepest < 35f, $"the bike pitched to {steepest} degrees");
     }
 

@@ -5,7 +5,7 @@ using Brakkavolt.Game.Vehicle;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
-/// <summary>The bike template rides as its masses, inertias and suspension were chosen for, with the class defaults of the controller.</summary>
+/// <summary>The bike template rides as its masses, inertias, suspension and tuning were chosen for.</summary>
 public class BikeRideTests
 {
     [Fact]
