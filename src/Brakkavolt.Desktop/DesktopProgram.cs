@@ -110,8 +110,9 @@ public static class DesktopProgram
             StartupTimeline.Mark("content indexed");
             // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
             library.ValidateAll();
+            var adSettings = library.ReadSettings<AdSettings>(AdSettings.File);
             StartupTimeline.Mark("content checked");
-            return library;
+            return (library, adSettings);
         });
         if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
@@ -139,9 +140,9 @@ public static class DesktopProgram
             DesktopServices services;
             try
             {
-                var library = content.GetAwaiter().GetResult();
+                var (library, adSettings) = content.GetAwaiter().GetResult();
                 StartupTimeline.Mark("content in hand");
-                services = DesktopServices.Install(host, library);
+                services = DesktopServices.Install(host, adSettings);
                 host.InputSource = services.Gate(host.InputSource!);
                 window?.DrawOverUi(fonts => ServiceOverlayPainter.Draw(fonts, services, host.ScreenSize));
                 GameContent.Start(host, library);
