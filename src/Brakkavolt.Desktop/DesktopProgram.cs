@@ -116,7 +116,7 @@ public static class DesktopProgram
         });
         if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
-        StartupTimeline.Mark("window open");
+        if (window is not null) StartupTimeline.Mark("window open");
         using var host = hostReady.GetAwaiter().GetResult();
         host.MakeCurrent();
         folder.Announce(host);
@@ -135,8 +135,11 @@ public static class DesktopProgram
             host.InputSource = window is null || script is not null
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
-            window?.Attach(host);
-            StartupTimeline.Mark("renderer ready");
+            if (window is not null)
+            {
+                window.Attach(host);
+                StartupTimeline.Mark("renderer ready");
+            }
             DesktopServices services;
             try
             {
