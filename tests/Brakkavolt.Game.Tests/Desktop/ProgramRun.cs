@@ -42,7 +42,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     private static ProgramRun Run(string program, string[] args, (string Name, string Value)? variable = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (variable is var (name, value)) info.Environment[name] = value;
+        if (variable is { } set) info.Environment[set.Name] = set.Value;
         info.ArgumentList.Add(program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = System.Diagnostics.Process.Start(info)!;
