@@ -35,12 +35,10 @@ public static class BuiltinClips
         return Made.GetOrAdd(name, _ => new Lazy<AudioClip>(make)).Value;
     }
 
-    /// <summary>
-    /// Starts making every built-in clip on one worker, the music first (a menu plays it at once), so that the first use
-    /// finds it made or nearly: one core, not one per clip, while the rest of the start needs them.
-    /// </summary>
+    /// <summary>Starts making every built-in clip on one worker, the music first, so that the first use finds it made or nearly.</summary>
     public static void SynthesizeInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
     {
+        // One core, not one per clip, while the rest of the start needs the others; a menu plays the music at once.
         Create("music");
         foreach (var name in Makers.Keys) Create(name);
     });
