@@ -21,6 +21,19 @@ public static class DesktopProgram
     /// <summary>Runs the program; returns its exit code.</summary>
     public static int Run(string[] args)
     {
+        StartupTimeline.Mark("main");
+        try
+        {
+            return RunProgram(args);
+        }
+        finally
+        {
+            StartupTimeline.Print(Console.Error);
+        }
+    }
+
+    private static int RunProgram(string[] args)
+    {
         DesktopOptions options;
         try
         {
@@ -68,28 +81,43 @@ public static class DesktopProgram
             Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
         }
 
+        // Compiling the code that the start runs is the longest of the waits: it begins first.
+        if (!headless) StartupWarmUp.Begin();
         using var folder = SaveFolder.Claim(options, headless);
         if (folder is null) return 1;
+        StartupTimeline.Mark("save folder claimed");
         // A script's frames are 1/60 s apart whatever the real time, so its date and time move with them.
         var scriptClock = script is not null ? new ScriptedWallClock(DateTime.Now) : null;
-        // The store and the log are opened, the content is read and checked, the sounds are made and the code is warmed up
-        // while the window opens: none of them needs the others.
+        // The store, the log and the platform services (which read their files in the save folder) are opened, the content
+        // is read and checked, the sounds are made and the code is warmed up while the window opens: none of them needs the others.
         var hostReady = Task.Run(() =>
-            new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock }));
+        {
+            var made = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock });
+            StartupTimeline.Mark("store and log open");
+            return made;
+        });
+        // Awaited before the game's thread touches the host's services.
+        var platformReady = Task.Run(() =>
+        {
+            var made = hostReady.GetAwaiter().GetResult();
+            using var _ = Log.UseOnThisThread(made.Logger);
+            PlatformServices.InstallDesktop(made);
+            StartupTimeline.Mark("platform services ready");
+        });
         var content = Task.Run(() =>
         {
             using var _ = Log.UseOnThisThread(hostReady.GetAwaiter().GetResult().Logger);
             var library = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
+            StartupTimeline.Mark("content indexed");
             // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
             library.ValidateAll();
-            return library;
+            var adSettings = library.ReadSettings<AdSettings>(AdSettings.File);
+            StartupTimeline.Mark("content checked");
+            return (library, adSettings);
         });
-        if (!headless)
-        {
-            BuiltinClips.SynthesizeInBackground();
-            StartupWarmUp.Begin();
-        }
+        if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
+        if (window is not null) StartupTimeline.Mark("window open");
         using var host = hostReady.GetAwaiter().GetResult();
         host.MakeCurrent();
         folder.Announce(host);
@@ -102,21 +130,27 @@ public static class DesktopProgram
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
         {
+            platformReady.GetAwaiter().GetResult();
             audio?.Install(host);
-            PlatformServices.InstallDesktop(host);
             host.SetService<IUrlOpener>(new SystemUrlOpener());
             host.InputSource = window is null || script is not null
                 ? scriptInput
                 : scriptInput is null ? window.Input : new MergedInputSource(window.Input, scriptInput);
-            window?.Attach(host);
+            if (window is not null)
+            {
+                window.Attach(host);
+                StartupTimeline.Mark("renderer ready");
+            }
             DesktopServices services;
             try
             {
-                var library = content.GetAwaiter().GetResult();
-                services = DesktopServices.Install(host, library);
+                var (library, adSettings) = content.GetAwaiter().GetResult();
+                StartupTimeline.Mark("content in hand");
+                services = DesktopServices.Install(host, adSettings);
                 host.InputSource = services.Gate(host.InputSource!);
                 window?.DrawOverUi(fonts => ServiceOverlayPainter.Draw(fonts, services, host.ScreenSize));
                 GameContent.Start(host, library);
+                StartupTimeline.Mark("menu built");
             }
             catch (ContentException e)
             {
@@ -152,7 +186,9 @@ public static class DesktopProgram
                 host.NotifyQuit();
                 return code;
             }
-            return loop.Run(options.Frames, options.ScreenshotPath);
+            var exitCode = loop.Run(options.Frames, options.ScreenshotPath);
+            StartupTimeline.Mark("frames run");
+            return exitCode;
         }
         catch (Exception e)
         {
@@ -160,7 +196,11 @@ public static class DesktopProgram
         }
         finally
         {
-            window?.Dispose();
+            if (window is not null)
+            {
+                window.Dispose();
+                StartupTimeline.Mark("window closed");
+            }
         }
     }
 }

@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Brakkavolt.Bench.Startup;
 
 /// <summary>
 /// How long the game takes from its process starting to its title drawn and the process gone (<c>--frames 1</c>),
 /// beside a bare Raylib program that opens the same window and draws one frame, run in turns. Needs a display.
+/// Each runs as <c>dotnet PROGRAM.dll</c> from the output folder of its own project's build of this configuration,
+/// the files that <c>dotnet run</c> starts (both compiled ahead the same way).
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -18,8 +21,8 @@ public sealed class StartupBenchmark : IBenchmark
         var data = Directory.CreateTempSubdirectory("brakkavolt-startup-").FullName;
         try
         {
-            string[] game = ["Brakkavolt.dll", "--frames", "1", "--data-dir", data];
-            string[] bare = ["Brakkavolt.Bench.BareWindow.dll"];
+            string[] game = [ProgramBuilt("Brakkavolt"), "--frames", "1", "--data-dir", data];
+            string[] bare = [ProgramBuilt("Brakkavolt.Bench.BareWindow")];
             // One of each first, so that both find their files in the disk cache.
             Milliseconds(game);
             Milliseconds(bare);
@@ -43,9 +46,14 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
+    /// <summary>The program as its project built it (the build writes where into this assembly).</summary>
+    private static string ProgramBuilt(string name) =>
+        typeof(StartupBenchmark).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == $"Program:{name}")?.Value
+        ?? throw new InvalidOperationException($"This bench was built without the path of {name}.dll.");
+
     private static double Milliseconds(string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(args[0]) };
         foreach (var arg in args) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform.Services;
@@ -29,8 +28,8 @@ internal sealed class DesktopServices
     /// <summary>True while an overlay takes the player's input.</summary>
     public bool OverlayUp => Ads.Showing is not null || Purchasing.Pending is not null;
 
-    /// <summary>Replaces the stand-in adverts and purchases with the visible ones, set up from the content.</summary>
-    public static DesktopServices Install(GameHost host, ContentLibrary content) => new(host, content.ReadSettings<AdSettings>(AdSettings.File));
+    /// <summary>Replaces the stand-in adverts and purchases with the visible ones, set up with the content's advert settings.</summary>
+    public static DesktopServices Install(GameHost host, AdSettings settings) => new(host, settings);
 
     /// <summary>Runs before each frame on the main thread: delivers the services' answers and posts the reminders that fell due.</summary>
     public void BeforeFrame()

@@ -30,7 +30,12 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Rasterises both faces on the thread pool, for a window that is still opening.</summary>
-    public static Task<(FontAtlas? Regular, FontAtlas? Bold)> RasteriseInBackground() => Task.Run(Rasterise);
+    public static Task<(FontAtlas? Regular, FontAtlas? Bold)> RasteriseInBackground() => Task.Run(() =>
+    {
+        var faces = Rasterise();
+        StartupTimeline.Mark("fonts rasterised");
+        return faces;
+    });
 
     private static (FontAtlas?, FontAtlas?) Rasterise() =>
         (FontAtlas.Rasterise(SystemFontFiles.Find(bold: false)), FontAtlas.Rasterise(SystemFontFiles.Find(bold: true)));

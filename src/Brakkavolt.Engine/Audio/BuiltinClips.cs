@@ -35,11 +35,13 @@ public static class BuiltinClips
         return Made.GetOrAdd(name, _ => new Lazy<AudioClip>(make)).Value;
     }
 
-    /// <summary>Starts making every built-in clip on the thread pool, so that the first use finds it made or nearly.</summary>
-    public static void SynthesizeInBackground()
+    /// <summary>Starts making every built-in clip on one worker, the music first, so that the first use finds it made or nearly.</summary>
+    public static void SynthesizeInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
     {
-        foreach (var name in Makers.Keys) ThreadPool.QueueUserWorkItem(static n => Create(n), name, preferLocal: false);
-    }
+        // One core, not one per clip, while the rest of the start needs the others; a menu plays the music at once.
+        Create("music");
+        foreach (var name in Makers.Keys) Create(name);
+    });
 
     /// <summary>Registers every built-in clip in <paramref name="assets"/>; each is made the first time it is used.</summary>
     public static void Register(AssetRegistry assets)

@@ -18,6 +18,10 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     /// <summary>Runs the build with exactly <paramref name="args"/>, no data folder added.</summary>
     public static ProgramRun StartExactly(string[] args) => Run(Program, args);
 
+    /// <summary>Runs the build on <paramref name="dataDirectory"/> with <paramref name="variable"/> set in its environment.</summary>
+    public static ProgramRun StartWith((string Name, string Value) variable, string dataDirectory, params string[] args) =>
+        Run(Program, ["--data-dir", dataDirectory, .. args], variable);
+
     /// <summary>
     /// Starts the build on <paramref name="dataDirectory"/> and returns once its log has begun, so that its signal
     /// handlers are in place; the caller ends it.
@@ -35,9 +39,10 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return game;
     }
 
-    private static ProgramRun Run(string program, string[] args)
+    private static ProgramRun Run(string program, string[] args, (string Name, string Value)? variable = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (variable is { } set) info.Environment[set.Name] = set.Value;
         info.ArgumentList.Add(program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = System.Diagnostics.Process.Start(info)!;

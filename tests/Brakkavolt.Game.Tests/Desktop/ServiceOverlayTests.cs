@@ -14,7 +14,7 @@ public class ServiceOverlayTests
     private static (GameFixture Game, DesktopServices Services) Start()
     {
         var game = new GameFixture();
-        var services = DesktopServices.Install(game.Host, GameContent.Load(GameContent.DefaultRoot));
+        var services = DesktopServices.Install(game.Host, GameContent.Load(GameContent.DefaultRoot).ReadSettings<AdSettings>(AdSettings.File));
         game.Host.SetService<INotificationService>(new FileNotifications(null));
         game.Host.InputSource = services.Gate(game.Input);
         game.LoadScene(GameContent.MainMenuScene);
