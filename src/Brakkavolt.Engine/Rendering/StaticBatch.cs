@@ -18,8 +18,10 @@ internal sealed class StaticBatch
     /// <summary>The merged meshes with their world boxes.</summary>
     public List<(Mesh Mesh, Bounds Bounds)> Chunks => _chunks;
 
-    /// <summary>True when a renderer can be merged: static, with a mesh and an untextured material.</summary>
-    public static bool Accepts(MeshRenderer r) => r.Static && r.Mesh is { VertexCount: > 0 } && r.DrawnMaterial.Texture is null;
+    /// <summary>True when a renderer can be merged: static, with a mesh and an untextured, opaque material.</summary>
+    /// <remarks>Merged meshes are drawn first and without blending, so see-through ones are left to draw last on their own.</remarks>
+    public static bool Accepts(MeshRenderer r) =>
+        r.Static && r.Mesh is { VertexCount: > 0 } && r.DrawnMaterial is { Texture: null, Color.A: >= 1f };
 
     /// <summary>
     /// In one pass over <paramref name="renderers"/>: puts those with a mesh that are not merged into

@@ -107,10 +107,14 @@ public class RenderSystemTests
         scene.Renderer(new Vector3(0f, 0f, 0f), isStatic: false, new Material("ghost", new Color(1f, 1f, 1f, 0.4f)));
         scene.Renderer(new Vector3(0f, 0f, 5f), isStatic: false, new Material("wall", new Color(0f, 0f, 1f)));
         scene.Renderer(new Vector3(1f, 0f, 0f), isStatic: false, new Material("glass", new Color(0f, 1f, 0f, 0.5f)));
+        // Merged meshes draw opaque: a see-through static one stays out of the merge.
+        scene.Renderer(new Vector3(2f, 0f, 0f), isStatic: true, new Material("pane", new Color(0f, 1f, 1f, 0.3f)));
+        scene.Renderer(new Vector3(3f, 0f, 0f), isStatic: true, new Material("rock", new Color(0.5f, 0.5f, 0.5f)));
 
         scene.Game.Frames(2);
 
-        Assert.Equal([1f, 0.4f, 0.5f], scene.Frame.Items.Select(i => i.Color.A));
+        Assert.Equal([1f, 0.4f, 0.5f, 0.3f], scene.Frame.Items.Select(i => i.Color.A));
+        Assert.Equal(Cube.VertexCount, scene.Frame.StaticMeshes.Sum(m => m.VertexCount));
     }
 
     [Theory]
