@@ -23,7 +23,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     private readonly Texture2D _white;
     private readonly Texture2D _dot;
     private readonly Font _font;
-    private readonly (Raylib_cs.Mesh Mesh, Bounds Bounds)[] _chunks;
+    private readonly (Raylib_cs.Mesh Mesh, StaticChunk Chunk)[] _chunks;
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Local, RaylibColor Color)[] _bikeParts;
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Model, RaylibColor Color, Texture2D Texture)[] _props;
     private readonly List<Action> _ui = new();
@@ -46,7 +46,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _dot = _textures.Get(TexturePatterns.SoftDot());
-        _chunks = system.StaticChunks.Select(c => (_meshes.Get(c.Mesh), c.Bounds)).ToArray();
+        _chunks = system.StaticChunks.Select(c => (_meshes.Get(c.Mesh), c)).ToArray();
 
         Matrix4x4.Invert(bike.LocalToWorld, out var toBike);
         _bikeParts = bike.GameObject.GetComponentsInChildren<MeshRenderer>()
@@ -102,8 +102,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         map.Texture = _white;
         _material.Shader = _plain.Shader;
         Rlgl.DisableColorBlend();
-        foreach (var (mesh, bounds) in _chunks)
-            if (frustum.Intersects(bounds)) Raylib.DrawMesh(mesh, _material, WorldMirror.Mirror);
+        foreach (var (mesh, chunk) in _chunks)
+            if (chunk.ShownFrom(eye) && frustum.Intersects(chunk.Mesh.Bounds)) Raylib.DrawMesh(mesh, _material, WorldMirror.Mirror);
         Rlgl.EnableColorBlend();
         _material.Shader = _shader.Shader;
         foreach (var (mesh, model, color, texture) in _props)
