@@ -71,8 +71,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         var height = (int)frame.ScreenSize.Y;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
-        if (frame.HasSky) SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
+        if (frame.HasSky)
+        {
+            ClearDepthOnly();
+            SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
+        }
+        else Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
         MeshDrawCalls = 0;
         if (frame.HasCamera) DrawWorld(frame);
         _screen.Paint(frame.Screen);
@@ -139,6 +143,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
+    }
+
+    // The sky paints every pixel: clearing the colour first would only write the whole window one more time.
+    private static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private unsafe void SetSurface(Color color, Engine.Rendering.Texture? texture)
