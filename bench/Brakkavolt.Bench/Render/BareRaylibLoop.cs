@@ -14,14 +14,16 @@ namespace Brakkavolt.Bench.Render;
 /// </summary>
 internal sealed unsafe class BareRaylibLoop : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(textured: true);
+    private readonly LitShader _plain = new(textured: false);
+    private readonly FlatShader _flat = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly Texture2D _white;
     private readonly Texture2D _dot;
     private readonly Font _font;
-    private readonly (Raylib_cs.Mesh Mesh, Bounds Bounds)[] _chunks;
+    private readonly (Raylib_cs.Mesh Mesh, StaticChunk Chunk)[] _chunks;
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Local, RaylibColor Color)[] _bikeParts;
     private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Model, RaylibColor Color, Texture2D Texture)[] _props;
     private readonly List<Action> _ui = new();
@@ -34,7 +36,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     private readonly Vector3 _ambient;
     private readonly Vector3 _fogColor;
     private readonly float _fogDensity;
-    private readonly int _sunLoc, _sunColorLoc, _ambientLoc, _viewLoc, _fogColorLoc, _fogDensityLoc, _uvOffsetLoc, _uvScaleLoc;
+    private readonly int _uvOffsetLoc;
 
     /// <summary>Takes what the engine's frame held after <paramref name="system"/> gathered it: geometry, sky, light, particles, UI.</summary>
     public BareRaylibLoop(RenderSystem system, Transform bike, IEnumerable<MeshRenderer> textured)
@@ -44,7 +46,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _dot = _textures.Get(TexturePatterns.SoftDot());
-        _chunks = system.StaticChunks.Select(c => (_meshes.Get(c.Mesh), c.Bounds)).ToArray();
+        _chunks = system.StaticChunks.Select(c => (_meshes.Get(c.Mesh), c)).ToArray();
 
         Matrix4x4.Invert(bike.LocalToWorld, out var toBike);
         _bikeParts = bike.GameObject.GetComponentsInChildren<MeshRenderer>()
@@ -64,14 +66,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         _ambient = new Vector3(frame.Ambient.R, frame.Ambient.G, frame.Ambient.B);
         _fogColor = new Vector3(frame.FogColor.R, frame.FogColor.G, frame.FogColor.B);
         _fogDensity = frame.FogDensity;
-        _sunLoc = Raylib.GetShaderLocation(_shader.Shader, "sunDirection");
-        _sunColorLoc = Raylib.GetShaderLocation(_shader.Shader, "sunColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader.Shader, "ambient");
-        _viewLoc = Raylib.GetShaderLocation(_shader.Shader, "viewPosition");
-        _fogColorLoc = Raylib.GetShaderLocation(_shader.Shader, "fogColor");
-        _fogDensityLoc = Raylib.GetShaderLocation(_shader.Shader, "fogDensity");
         _uvOffsetLoc = Raylib.GetShaderLocation(_shader.Shader, "uvOffset");
-        _uvScaleLoc = Raylib.GetShaderLocation(_shader.Shader, "uvScale");
 
         _font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 64, null, 0);
         Raylib.GenTextureMipmaps(ref _font.Texture);
@@ -90,7 +85,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.Black);
-        SkyPainter.Paint(_sky, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SkyPainter.Paint(_sky, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _flat.Shader);
         var camera = new Camera3D
         {
             Position = WorldMirror.Point(eye), Target = WorldMirror.Point(eye + view.Forward), Up = WorldMirror.Point(view.Up),
@@ -98,20 +93,19 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         };
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        Raylib.SetShaderValue(_shader.Shader, _sunLoc, _sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader.Shader, _sunColorLoc, _sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader.Shader, _ambientLoc, _ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader.Shader, _viewLoc, WorldMirror.Point(eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader.Shader, _fogColorLoc, _fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader.Shader, _fogDensityLoc, _fogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader.Shader, _uvScaleLoc, Vector2.One, ShaderUniformDataType.Vec2);
+        SetLight(_shader.Shader, eye);
+        SetLight(_plain.Shader, eye);
         Rlgl.SetCullFace(0);
 
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RaylibColor.White;
         map.Texture = _white;
-        foreach (var (mesh, bounds) in _chunks)
-            if (frustum.Intersects(bounds)) Raylib.DrawMesh(mesh, _material, WorldMirror.Mirror);
+        _material.Shader = _plain.Shader;
+        Rlgl.DisableColorBlend();
+        foreach (var (mesh, chunk) in _chunks)
+            if (chunk.ShownFrom(eye) && frustum.Intersects(chunk.Mesh.Bounds)) Raylib.DrawMesh(mesh, _material, WorldMirror.Mirror);
+        Rlgl.EnableColorBlend();
+        _material.Shader = _shader.Shader;
         foreach (var (mesh, model, color, texture) in _props)
         {
             map.Color = color;
@@ -120,13 +114,15 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
             Raylib.DrawMesh(mesh, _material, model);
         }
         map.Texture = _white;
-        Raylib.SetShaderValue(_shader.Shader, _uvOffsetLoc, Vector2.Zero, ShaderUniformDataType.Vec2);
+        _material.Shader = _plain.Shader;
+        Rlgl.DisableColorBlend();
         var pose = BenchRide.Pose(x);
         foreach (var (mesh, local, color) in _bikeParts)
         {
             map.Color = color;
             Raylib.DrawMesh(mesh, _material, WorldMirror.Model(local * pose));
         }
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
 
         var carried = new Vector3(x - _particlesTakenAt, 0f, 0f);
@@ -142,6 +138,17 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndDrawing();
+    }
+
+    private void SetLight(Shader shader, Vector3 eye)
+    {
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), _sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), _sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), _ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), WorldMirror.Point(eye), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), _fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogDensity"), _fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uvScale"), Vector2.One, ShaderUniformDataType.Vec2);
     }
 
     private void AddUi(ScreenCommand c)
@@ -181,6 +188,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
+        _plain.Dispose();
+        _flat.Dispose();
         Raylib.UnloadFont(_font);
         Raylib.MemFree(_material.Maps);
     }

@@ -6,7 +6,8 @@ namespace Brakkavolt.Desktop.Rendering;
 
 /// <summary>
 /// Lambert light from the sun plus ambient, worked out per vertex (per pixel costs too much on a software
-/// renderer), times the vertex and material colours and the texture, faded into exponential-squared fog per pixel.
+/// renderer), times the vertex and material colours and, in the textured variant, the texture, faded into
+/// exponential-squared fog per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -40,7 +41,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string TexturedFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -53,8 +54,24 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            float d = distance(fragPosition, viewPosition) * fogDensity;
-            finalColor = vec4(mix(fogColor, c.rgb, exp(-d * d)), c.a);
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            finalColor = vec4(mix(fogColor, c.rgb, exp(-dot(v, v))), c.a);
+        }
+        """;
+
+    // Most of the screen is untextured: sampling the white texture there only costs fill rate.
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 v = (fragPosition - viewPosition) * fogDensity;
+            finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-dot(v, v))), fragColor.a);
         }
         """;
 
@@ -69,9 +86,10 @@ internal sealed class LitShader : IDisposable
     private Vector2 _lastOffset = new(float.NaN);
     private Vector2 _lastScale = new(float.NaN);
 
-    public LitShader()
+    /// <summary>Compiles the variant that multiplies by the texture, or the one for untextured surfaces.</summary>
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, textured ? TexturedFragmentSource : PlainFragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the Raylib log).");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

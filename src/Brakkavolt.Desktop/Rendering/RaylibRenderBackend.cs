@@ -19,7 +19,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _textured = new(textured: true);
+    private readonly LitShader _plain = new(textured: false);
+    private readonly FlatShader _flat = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly FontSet _fonts;
@@ -40,7 +42,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         _fonts = fonts ?? new FontSet();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _plain.Shader;
         unsafe
         {
             _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -69,8 +71,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         var height = (int)frame.ScreenSize.Y;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
-        if (frame.HasSky) SkyPainter.Paint(frame.Sky, width, height);
+        if (frame.HasSky)
+        {
+            ClearDepthOnly();
+            SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
+        }
+        else Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
         MeshDrawCalls = 0;
         if (frame.HasCamera) DrawWorld(frame);
         _screen.Paint(frame.Screen);
@@ -96,10 +102,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         };
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        _shader.SetFrame(frame);
+        _textured.SetFrame(frame);
+        _plain.SetFrame(frame);
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
 
+        // Blending reads back every pixel it writes: opaque surfaces go without it.
+        Rlgl.DisableColorBlend();
+        var blending = false;
         SetSurface(Color.White, null);
         foreach (var mesh in frame.StaticMeshes)
         {
@@ -108,11 +118,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         }
         foreach (var item in frame.Items)
         {
+            // A texture may hold see-through texels, so textured surfaces keep blending.
+            var blend = item.Texture is not null || item.Color.A < 1f;
+            if (blend != blending)
+            {
+                if (blend) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+                blending = blend;
+            }
             SetSurface(item.Color, item.Texture);
-            _shader.SetTextureTransform(item.TextureOffset, item.TextureScale);
+            if (item.Texture is not null) _textured.SetTextureTransform(item.TextureOffset, item.TextureScale);
             Raylib.DrawMesh(_meshes.Get(item.Mesh), _material, WorldMirror.Model(item.World));
             MeshDrawCalls++;
         }
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
 
         if (frame.Particles.Count > 0)
@@ -126,11 +145,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         Raylib.EndMode3D();
     }
 
+    // The sky paints every pixel: clearing the colour first would only write the whole window one more time.
+    private static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     private unsafe void SetSurface(Color color, Engine.Rendering.Texture? texture)
     {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RaylibColors.From(color);
         map.Texture = texture is null ? _whiteTexture : _textures.Get(texture);
+        _material.Shader = texture is null ? _plain.Shader : _textured.Shader;
     }
 
     private void CaptureIfRequested()
@@ -146,7 +174,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        _shader.Dispose();
+        _textured.Dispose();
+        _plain.Dispose();
+        _flat.Dispose();
         unsafe
         {
             // The material's shader and textures are unloaded above; only its map table is left.

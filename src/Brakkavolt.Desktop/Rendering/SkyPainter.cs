@@ -6,8 +6,12 @@ namespace Brakkavolt.Desktop.Rendering;
 /// <summary>Paints the sky's colour bands across the window, behind everything.</summary>
 internal static class SkyPainter
 {
-    public static void Paint(in SkyGradient sky, int width, int height)
+    /// <summary>Paints the bands with <paramref name="flat"/>, a shader that only passes vertex colours on.</summary>
+    public static void Paint(in SkyGradient sky, int width, int height, Shader flat)
     {
+        // The bands are opaque and fill the window: every pixel is written once, with nothing to blend or sample.
+        Raylib.BeginShaderMode(flat);
+        Rlgl.DisableColorBlend();
         var zenith = RaylibColors.From(sky.Zenith);
         var horizon = RaylibColors.From(sky.Horizon);
         var ground = RaylibColors.From(sky.Ground);
@@ -18,6 +22,8 @@ internal static class SkyPainter
         if (horizonY > zenithY) Raylib.DrawRectangleGradientV(0, zenithY, width, horizonY - zenithY, zenith, horizon);
         if (groundY > horizonY) Raylib.DrawRectangleGradientV(0, horizonY, width, groundY - horizonY, horizon, ground);
         if (groundY < height) Raylib.DrawRectangle(0, groundY, width, height - groundY, ground);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     // Rows far off screen are held a little beyond it, so that a band's gradient still shows its near part.

@@ -125,11 +125,11 @@ internal sealed class ScreenPainter(FontSet fonts, GpuTextures textures)
             case ScreenShape.Ellipse:
                 var fullFill = new ShapeFill(FillMethod.Radial, 1f);
                 var n = FillGeometry.RadialFan(size, fullFill, ellipse: true, _fan);
-                if (c.Fill.IsWhole || !canClip) FanTriangles(n, origin, scale, color);
+                if (c.Fill.IsWhole || !canClip) EllipseBands(n, origin, scale, color);
                 else
                 {
                     PushPartClip(shown);
-                    FanTriangles(n, origin, scale, color);
+                    EllipseBands(n, origin, scale, color);
                     PopPartClip();
                 }
                 break;
@@ -178,6 +178,27 @@ internal sealed class ScreenPainter(FontSet fonts, GpuTextures textures)
         }
         Rlgl.End();
     }
+
+    // The whole outline of the fan's rim cut into bands from rim to rim: a software rasteriser pays for every
+    // block of pixels a triangle touches, and a fan's slivers all crowd into the blocks around the centre.
+    private void EllipseBands(int n, Vector2 origin, Vector2 scale, Raylib_cs.Color color)
+    {
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // The rim runs from _fan[1] round to _fan[n - 1], the same point again.
+        for (int a = 1, b = n - 1; b - a >= 2; a++, b--)
+        {
+            RimVertex(a, origin, scale);
+            RimVertex(a + 1, origin, scale);
+            RimVertex(b - 1, origin, scale);
+            RimVertex(a, origin, scale);
+            RimVertex(b - 1, origin, scale);
+            RimVertex(b, origin, scale);
+        }
+        Rlgl.End();
+    }
+
+    private void RimVertex(int i, Vector2 origin, Vector2 scale) => Rlgl.Vertex2f(origin.X + _fan[i].X * scale.X, origin.Y + _fan[i].Y * scale.Y);
 
     private void DrawText(in ScreenCommand c, Vector2 origin, Vector2 scale)
     {

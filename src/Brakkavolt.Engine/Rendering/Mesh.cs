@@ -49,6 +49,9 @@ public sealed class Mesh
     /// <summary>The box around every position.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
+    /// <summary>The same shape in fewer triangles, merged in its place where static geometry lies far from the camera; null to keep this one.</summary>
+    public Mesh? Coarse { get; set; }
+
     /// <summary>The number of vertices.</summary>
     public int VertexCount => Positions.Length;
 

@@ -55,8 +55,8 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>Merged static meshes as last built.</summary>
     public int StaticMeshCount => _static.Chunks.Count;
 
-    /// <summary>Every merged static mesh with its world box, in view or not.</summary>
-    internal List<(Mesh Mesh, Bounds Bounds)> StaticChunks => _static.Chunks;
+    /// <summary>Every merged static mesh, near and far versions, in view or not.</summary>
+    internal List<StaticChunk> StaticChunks => _static.Chunks;
 
     /// <summary>Adds a layer that draws 2D commands over the world; layers draw in the order they were added, or under all others.</summary>
     public void AddScreenLayer(IScreenLayer layer, bool underOthers = false)
@@ -122,7 +122,7 @@ public sealed class RenderSystem : IEngineSystem
             frame.ClearColor = camera.BackgroundColor;
             frame.HasSky = camera.ClearToSky && env.Skybox is not null;
             if (frame.HasSky) frame.Sky = SkyMaterial.Evaluate(env.Skybox!, frame.SunDirection, view);
-            GatherGeometry(frame, view.Frustum());
+            GatherGeometry(frame, view.Frustum(), view.Position);
         }
         else
         {
@@ -133,11 +133,12 @@ public sealed class RenderSystem : IEngineSystem
         foreach (var layer in _screenLayers) layer.PaintScreen(frame.Screen, screen);
     }
 
-    private void GatherGeometry(RenderFrame frame, ViewFrustum frustum)
+    private void GatherGeometry(RenderFrame frame, ViewFrustum frustum, Vector3 eye)
     {
-        foreach (var (mesh, bounds) in _static.Chunks)
+        foreach (var chunk in _static.Chunks)
         {
-            if (frustum.Intersects(bounds)) frame.StaticMeshes.Add(mesh);
+            if (!chunk.ShownFrom(eye)) continue;
+            if (frustum.Intersects(chunk.Mesh.Bounds)) frame.StaticMeshes.Add(chunk.Mesh);
             else frame.CulledCount++;
         }
         foreach (var r in _unbatched)

@@ -6,20 +6,32 @@ namespace Brakkavolt.Engine.Rendering;
 /// <summary>
 /// The static renderers merged into world-space meshes with the material colour baked into the vertex colours,
 /// cut into cells along x so that what lies off screen can be skipped, and rebuilt only when one of them changes.
+/// A cell holding meshes with coarse stand-ins is merged twice: as it is, and with the stand-ins for far views.
 /// </summary>
 internal sealed class StaticBatch
 {
-    /// <summary>Width of one cell along x in metres: a few cells cover the view of the follow camera.</summary>
-    public const float CellSize = 64f;
+    /// <summary>Width of one cell along x in metres: narrow enough that most of the view's cells lie wholly near or far.</summary>
+    public const float CellSize = 32f;
 
-    private readonly List<(Mesh Mesh, Bounds Bounds)> _chunks = new();
+    /// <summary>The largest size in metres of a shape drawn coarse when far: on a larger one (a hill) the facets would show in its outline.</summary>
+    public const float CoarseUpTo = 8f;
+
+    /// <summary>Width along x of the cells that hold triangles wider than <see cref="CellSize"/>.</summary>
+    public const float WideCellSize = 4f * CellSize;
+
+    /// <summary>The distance from the camera to a cell beyond which its coarse version is drawn, in metres.</summary>
+    public const float CoarseBeyond = 80f;
+
+    private readonly List<StaticChunk> _chunks = new();
     private readonly List<Baked> _baked = new();
 
-    /// <summary>The merged meshes with their world boxes.</summary>
-    public List<(Mesh Mesh, Bounds Bounds)> Chunks => _chunks;
+    /// <summary>The merged meshes, near and far versions both.</summary>
+    public List<StaticChunk> Chunks => _chunks;
 
-    /// <summary>True when a renderer can be merged: static, with a mesh and an untextured material.</summary>
-    public static bool Accepts(MeshRenderer r) => r.Static && r.Mesh is { VertexCount: > 0 } && r.DrawnMaterial.Texture is null;
+    /// <summary>True when a renderer can be merged: static, with a mesh and an untextured, opaque material.</summary>
+    /// <remarks>Merged meshes are drawn first and without blending, so see-through ones are left to draw last on their own.</remarks>
+    public static bool Accepts(MeshRenderer r) =>
+        r.Static && r.Mesh is { VertexCount: > 0 } && r.DrawnMaterial is { Texture: null, Color.A: >= 1f };
 
     /// <summary>
     /// In one pass over <paramref name="renderers"/>: puts those with a mesh that are not merged into
@@ -46,27 +58,53 @@ internal sealed class StaticBatch
     /// <summary>Merges the mergeable renderers anew; the ids of the meshes it drops go to <paramref name="released"/>.</summary>
     public void Rebuild(List<MeshRenderer> renderers, List<int> released)
     {
-        foreach (var (mesh, _) in _chunks) released.Add(mesh.Id);
+        foreach (var chunk in _chunks) released.Add(chunk.Mesh.Id);
         _chunks.Clear();
         _baked.Clear();
 
-        var cells = new SortedDictionary<int, MeshBuilder>();
-        var triangleCells = new List<int>();
-        var cellsOfRenderer = new HashSet<int>();
+        var near = new SortedDictionary<(int X, bool Wide), MeshBuilder>();
+        var far = new SortedDictionary<(int X, bool Wide), MeshBuilder>();
+        var coarseCells = new HashSet<(int X, bool Wide)>();
+        var triangleCells = new List<(int X, bool Wide)>();
+        var cellsOfRenderer = new HashSet<(int X, bool Wide)>();
         foreach (var r in renderers)
         {
             if (!Accepts(r)) continue;
             _baked.Add(Baked.Of(r));
-            Merge(r, cells, triangleCells, cellsOfRenderer);
+            var coarse = r.Mesh!.Coarse is { VertexCount: > 0 } c && IsSmall(r.WorldBounds) ? c : r.Mesh!;
+            var hasStandIn = !ReferenceEquals(coarse, r.Mesh);
+            Merge(r, r.Mesh!, near, triangleCells, cellsOfRenderer);
+            if (hasStandIn) coarseCells.UnionWith(cellsOfRenderer);
+            Merge(r, coarse, far, triangleCells, cellsOfRenderer);
+            if (hasStandIn) coarseCells.UnionWith(cellsOfRenderer);
         }
-        foreach (var (cell, builder) in cells)
-        foreach (var mesh in builder.Build())
-            _chunks.Add((mesh, mesh.Bounds));
+        // A shape across a cell edge may cut differently in its two versions: a cell can hold only one of them.
+        foreach (var cell in near.Keys.Union(far.Keys).Order())
+        {
+            var nearMeshes = near.TryGetValue(cell, out var n) ? n.Build() : [];
+            var farMeshes = far.TryGetValue(cell, out var f) ? f.Build() : [];
+            if (!coarseCells.Contains(cell))
+            {
+                foreach (var mesh in nearMeshes) _chunks.Add(new StaticChunk(mesh, mesh.Bounds, 0f, float.PositiveInfinity));
+                continue;
+            }
+            // Both versions switch on the same box, so that exactly one of them is drawn.
+            var box = Bounds.Empty;
+            foreach (var mesh in nearMeshes) box = box.Encapsulate(mesh.Bounds);
+            foreach (var mesh in farMeshes) box = box.Encapsulate(mesh.Bounds);
+            foreach (var mesh in nearMeshes) _chunks.Add(new StaticChunk(mesh, box, 0f, CoarseBeyond));
+            foreach (var mesh in farMeshes) _chunks.Add(new StaticChunk(mesh, box, CoarseBeyond, float.PositiveInfinity));
+        }
     }
 
-    private static void Merge(MeshRenderer r, SortedDictionary<int, MeshBuilder> cells, List<int> triangleCells, HashSet<int> cellsOfRenderer)
+    private static bool IsSmall(in Bounds box)
     {
-        var mesh = r.Mesh!;
+        var size = box.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= CoarseUpTo;
+    }
+
+    private static void Merge(MeshRenderer r, Mesh mesh, SortedDictionary<(int X, bool Wide), MeshBuilder> cells, List<(int X, bool Wide)> triangleCells, HashSet<(int X, bool Wide)> cellsOfRenderer)
+    {
         var world = r.LocalToWorld;
         var normalMatrix = MeshBuilder.NormalMatrix(world);
         var tint = r.DrawnMaterial.Color;
@@ -80,8 +118,11 @@ internal sealed class StaticBatch
         cellsOfRenderer.Clear();
         for (var t = 0; t < indices.Length; t += 3)
         {
-            var centroidX = (positions[indices[t]].X + positions[indices[t + 1]].X + positions[indices[t + 2]].X) / 3f;
-            var cell = (int)MathF.Floor(centroidX / CellSize);
+            var (x0, x1, x2) = (positions[indices[t]].X, positions[indices[t + 1]].X, positions[indices[t + 2]].X);
+            // A triangle wider than a cell (a field, a long wall) would stretch its cell's box over the cells beside
+            // it, so that the cell never leaves the view: such triangles, few and large, gather in wider cells of their own.
+            var wide = MathF.Max(x0, MathF.Max(x1, x2)) - MathF.Min(x0, MathF.Min(x1, x2)) > CellSize;
+            var cell = ((int)MathF.Floor((x0 + x1 + x2) / 3f / (wide ? WideCellSize : CellSize)), wide);
             triangleCells.Add(cell);
             cellsOfRenderer.Add(cell);
         }
@@ -89,7 +130,7 @@ internal sealed class StaticBatch
         var remap = new int[mesh.VertexCount];
         foreach (var cell in cellsOfRenderer)
         {
-            if (!cells.TryGetValue(cell, out var builder)) cells[cell] = builder = new MeshBuilder($"Static cell {cell}");
+            if (!cells.TryGetValue(cell, out var builder)) cells[cell] = builder = new MeshBuilder(cell.Wide ? $"Static cell {cell.X} wide" : $"Static cell {cell.X}");
             Array.Fill(remap, -1);
             for (var t = 0; t < indices.Length; t += 3)
             {

@@ -44,7 +44,7 @@ public class DemoSceneTests
         Assert.True(frame.HasSky);
         Assert.True(frame.FogDensity > 0f);
         Assert.True(frame.SunColor.R > 0f);
-        Assert.InRange(frame.StaticMeshTotal, 1, 12); // track, ground and about 120 props merged into a few cells
+        Assert.InRange(frame.StaticMeshTotal, 1, 40); // track, ground and about 120 props merged into a few cells, near and far
         Assert.True(frame.CulledCount > 0, "what lies beyond the view is left out");
         Assert.InRange(frame.Items.Count, 25, 27); // the bike's parts, the belt and the banner when in view
         Assert.True(frame.Particles.Count > 40);

@@ -62,13 +62,13 @@ public class RenderSystemTests
     {
         using var scene = new Scene();
         scene.CameraObject.Transform.Position = new Vector3(60f, 2f, -200f); // sees all of it
-        for (var i = 0; i < 300; i++) scene.Renderer(new Vector3(1f + i * 0.4f, 0f, 5f), isStatic: true); // x 1..121: cells 0 and 1
+        for (var i = 0; i < 300; i++) scene.Renderer(new Vector3(1f + i * 0.4f, 0f, 5f), isStatic: true); // x 1..121: cells 0 to 3
         for (var i = 0; i < 25; i++) scene.Renderer(new Vector3(i * 0.2f, 1f, 0f), isStatic: false);
 
         scene.Game.Frames(1);
 
-        Assert.Equal(2, scene.Frame.StaticMeshTotal);
-        Assert.Equal(2, scene.Frame.StaticMeshes.Count);
+        Assert.Equal(4, scene.Frame.StaticMeshTotal);
+        Assert.Equal(4, scene.Frame.StaticMeshes.Count);
         Assert.Equal(300 * Cube.VertexCount, scene.Frame.StaticMeshes.Sum(m => m.VertexCount));
         Assert.Equal(25, scene.Frame.Items.Count);
     }
@@ -107,24 +107,63 @@ public class RenderSystemTests
         scene.Renderer(new Vector3(0f, 0f, 0f), isStatic: false, new Material("ghost", new Color(1f, 1f, 1f, 0.4f)));
         scene.Renderer(new Vector3(0f, 0f, 5f), isStatic: false, new Material("wall", new Color(0f, 0f, 1f)));
         scene.Renderer(new Vector3(1f, 0f, 0f), isStatic: false, new Material("glass", new Color(0f, 1f, 0f, 0.5f)));
+        // Merged meshes draw opaque: a see-through static one stays out of the merge.
+        scene.Renderer(new Vector3(2f, 0f, 0f), isStatic: true, new Material("pane", new Color(0f, 1f, 1f, 0.3f)));
+        scene.Renderer(new Vector3(3f, 0f, 0f), isStatic: true, new Material("rock", new Color(0.5f, 0.5f, 0.5f)));
 
         scene.Game.Frames(2);
 
-        Assert.Equal([1f, 0.4f, 0.5f], scene.Frame.Items.Select(i => i.Color.A));
+        Assert.Equal([1f, 0.4f, 0.5f, 0.3f], scene.Frame.Items.Select(i => i.Color.A));
+        Assert.Equal(Cube.VertexCount, scene.Frame.StaticMeshes.Sum(m => m.VertexCount));
     }
 
     [Theory]
-    // where a cube stands, seen from (32, 2, −20) looking along +z with a far clip of 100
-    [InlineData(32f, 0f, 10f, true)]
-    [InlineData(32f, 0f, -30f, false)] // behind the camera
-    [InlineData(92f, 0f, 0f, false)] // far off to the right
-    [InlineData(32f, 0f, 150f, false)] // beyond the far clip
-    [InlineData(41f, 0f, 0f, true)] // near the right edge, inside
-    [InlineData(32f, 30f, 0f, false)] // high above
+    [InlineData(40f, 1f, false)] // near: as modelled
+    [InlineData(150f, 1f, true)] // far: the stand-in
+    [InlineData(150f, 20f, false)] // far but large, like a hill: as modelled, or its outline would show facets
+    public void FarStaticCells_MergeCoarseStandIns_OfSmallShapes(float distance, float size, bool coarse)
+    {
+        using var scene = new Scene();
+        var sphere = MeshPrimitives.Sphere(0.5f);
+        sphere.Coarse = MeshPrimitives.Sphere(0.5f, segments: 6, rings: 4);
+        var shape = scene.Renderer(new Vector3(16f, 0f, -20f + distance), isStatic: true);
+        shape.Mesh = sphere;
+        shape.Transform.LocalScale = new Vector3(size);
+        scene.Renderer(new Vector3(18f, 0f, -20f + distance), isStatic: true); // a box has no stand-in: drawn as it is either way
+
+        scene.Game.Frames(1);
+
+        var drawn = (coarse ? sphere.Coarse : sphere).VertexCount + Cube.VertexCount;
+        Assert.Equal(drawn, scene.Frame.StaticMeshes.Sum(m => m.VertexCount));
+    }
+
+    [Fact]
+    public void TrianglesWiderThanACell_DoNotKeepTheCellsBesideThemInView()
+    {
+        using var scene = new Scene();
+        var field = scene.Renderer(new Vector3(0f, -1f, 50f), isStatic: true);
+        field.Transform.LocalScale = new Vector3(600f, 0.1f, 100f); // x −300..300: a face's triangles centre on x ±100
+        var red = new Material("red", new Color(1f, 0f, 0f));
+        scene.Renderer(new Vector3(-100f, 0f, 10f), isStatic: true, red); // well left of the view, in the cell of x −100
+
+        scene.Game.Frames(1);
+
+        Assert.NotEmpty(scene.Frame.StaticMeshes);
+        Assert.DoesNotContain(scene.Frame.StaticMeshes, m => m.Colors.Contains(red.Color));
+    }
+
+    [Theory]
+    // where a cube stands, seen from (16, 2, −20) looking along +z with a far clip of 100
+    [InlineData(16f, 0f, 10f, true)]
+    [InlineData(16f, 0f, -30f, false)] // behind the camera
+    [InlineData(76f, 0f, 0f, false)] // far off to the right
+    [InlineData(16f, 0f, 150f, false)] // beyond the far clip
+    [InlineData(25f, 0f, 0f, true)] // near the right edge, inside
+    [InlineData(16f, 30f, 0f, false)] // high above
     public void RenderersOutsideTheView_AreCulled(float x, float y, float z, bool drawn)
     {
         using var scene = new Scene();
-        scene.CameraObject.Transform.Position = new Vector3(32f, 2f, -20f);
+        scene.CameraObject.Transform.Position = new Vector3(16f, 2f, -20f);
         scene.Camera.FarClipPlane = 100f;
         scene.Renderer(new Vector3(x, y, z), isStatic: false);
         scene.Renderer(new Vector3(x, y, z), isStatic: true);
