@@ -67,6 +67,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     public void Draw(RenderFrame frame)
     {
         foreach (var id in frame.ReleasedMeshIds) _meshes.Release(id);
+        foreach (var mesh in frame.BuiltStaticMeshes) _meshes.Get(mesh);
         var width = (int)frame.ScreenSize.X;
         var height = (int)frame.ScreenSize.Y;
 

@@ -57,6 +57,9 @@ public sealed class RenderFrame
     /// <summary>Meshes whose uploaded copies are no longer needed.</summary>
     public List<int> ReleasedMeshIds { get; } = new();
 
+    /// <summary>Merged static meshes built this frame, in view or not: uploaded at once, so that none stalls the frame it first comes into view.</summary>
+    public List<Mesh> BuiltStaticMeshes { get; } = new();
+
     /// <summary>2D commands drawn over the world.</summary>
     public ScreenDrawList Screen { get; } = new();
 
@@ -72,6 +75,7 @@ public sealed class RenderFrame
         Items.Clear();
         Particles.Clear();
         ReleasedMeshIds.Clear();
+        BuiltStaticMeshes.Clear();
         Screen.Clear();
         CulledCount = 0;
     }

@@ -100,7 +100,11 @@ public sealed class RenderSystem : IEngineSystem
         frame.ScreenSize = screen;
         frame.Notice = _host.Notices.Visible(_host.Clock.RealtimeSinceStartup);
 
-        if (!_static.Split(_renderers, _unbatched)) _static.Rebuild(_renderers, frame.ReleasedMeshIds);
+        if (!_static.Split(_renderers, _unbatched))
+        {
+            _static.Rebuild(_renderers, frame.ReleasedMeshIds);
+            foreach (var chunk in _static.Chunks) frame.BuiltStaticMeshes.Add(chunk.Mesh);
+        }
         frame.StaticMeshTotal = _static.Chunks.Count;
 
         var sun = Sun;

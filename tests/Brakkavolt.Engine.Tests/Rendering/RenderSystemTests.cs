@@ -101,6 +101,22 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void RebuiltStaticMeshes_AreAllHandedToTheBackendOnce_InViewOrNot()
+    {
+        using var scene = new Scene();
+        scene.Camera.FarClipPlane = 100f;
+        scene.Renderer(new Vector3(10f, 0f, 5f), isStatic: true);
+        scene.Renderer(new Vector3(40f, 0f, -60f), isStatic: true); // the next cell, behind the camera
+
+        scene.Game.Frames(1);
+        Assert.Single(scene.Frame.StaticMeshes);
+        Assert.Equal(2, scene.Frame.BuiltStaticMeshes.Count);
+
+        scene.Game.Frames(1);
+        Assert.Empty(scene.Frame.BuiltStaticMeshes);
+    }
+
+    [Fact]
     public void SeeThroughRenderers_AreDrawnAfterOpaqueOnes()
     {
         using var scene = new Scene();
