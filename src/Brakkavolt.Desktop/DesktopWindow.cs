@@ -61,9 +61,6 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The keyboard, mouse, touch and gamepad.</summary>
     public IInputSource Input { get; }
 
-    /// <summary>What went down between the previous frame and this one, for readers of the devices other than the game.</summary>
-    public RaylibInputSampler Pressed => _sampler;
-
     /// <summary>Real seconds the last frame took.</summary>
     public float FrameTime => _pacer?.FrameTime ?? Raylib.GetFrameTime();
 

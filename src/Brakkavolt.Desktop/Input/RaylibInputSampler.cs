@@ -55,9 +55,6 @@ internal sealed class RaylibInputSampler : IDisposable
     /// <summary>True when the first gamepad's button went down before this frame.</summary>
     public bool WasPadPressed(GamepadButton button) => _framePad[(int)button];
 
-    /// <summary>True when the key went down before this frame.</summary>
-    public bool WasKeyPressed(KeyboardKey key) => _frameKeys.Contains(key);
-
     /// <summary>Reads what the last event poll left; call once after every poll.</summary>
     /// <remarks>
     /// Presses are found against what this sampler saw last rather than from Raylib's per-poll edges, so that a
