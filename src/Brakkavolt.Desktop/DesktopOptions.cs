@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brakkavolt.Game.Testing;
 
 namespace Brakkavolt.Desktop;
 
@@ -18,6 +19,8 @@ public sealed record DesktopOptions
           --script FILE       run a test script against the game at 1/60 s per frame
           --level N           go straight into level N
           --autopilot         let the autopilot ride
+          --rider NAME        let a scripted rider ride the level: throttle, random or autopilot
+          --seed N            the random rider's seed (default 0)
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
           --help              show this text
         """;
@@ -32,6 +35,8 @@ public sealed record DesktopOptions
     public string? ScriptPath { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
+    public Rider Rider { get; init; }
+    public int Seed { get; init; }
     public float MaxSeconds { get; init; } = 300f;
     public bool ShowHelp { get; init; }
 
@@ -66,6 +71,11 @@ public sealed record DesktopOptions
                 "--script" => options with { ScriptPath = Value() },
                 "--level" => options with { Level = Whole(1) },
                 "--autopilot" => options with { Autopilot = true },
+                "--rider" => options with
+                {
+                    Rider = RiderText.Parse(Value()) ?? throw new ArgumentException("--rider needs throttle, random or autopilot"),
+                },
+                "--seed" => options with { Seed = Whole(0) },
                 "--max-seconds" => options with
                 {
                     MaxSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s)
@@ -80,6 +90,9 @@ public sealed record DesktopOptions
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
         return options;
     }
+
+    /// <summary>Who rides a level ride: the rider named, else the autopilot when asked for, else the player.</summary>
+    public Rider RideWith => Rider != Rider.None ? Rider : Autopilot ? Rider.Autopilot : Rider.None;
 
     private static (int, int) Size(string text)
     {

@@ -11,6 +11,7 @@ using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Testing;
 using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
@@ -125,7 +126,7 @@ public static class DesktopProgram
         FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
-        var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
+        var scriptInput = script is not null || headless || options.RideWith != Rider.None ? new ScriptedInputSource() : null;
         // Headless runs stay silent: no device is opened at all.
         using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         try
@@ -167,7 +168,7 @@ public static class DesktopProgram
             }
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
-            var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
+            var ride = options.Level is { } level ? new LevelRide(host, level, options.RideWith, options.Seed, scriptInput, options.MaxSeconds) : null;
             if (ride is not null)
             {
                 loop.BeforeFrame = ride.BeforeFrame;

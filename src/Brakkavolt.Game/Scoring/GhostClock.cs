@@ -1,0 +1,37 @@
+using Brakkavolt.Engine.Platform.Recordings;
+
+namespace Brakkavolt.Game.Scoring;
+
+/// <summary>When a recorded ride reached a point of the course, read from the recording's own synced poses.</summary>
+public static class GhostClock
+{
+    /// <summary>
+    /// The recording time, in seconds, at which the recorded body first reached <paramref name="x"/> along the course
+    /// (between two synced poses the time is interpolated); null when the recording never got there.
+    /// </summary>
+    public static float? TimeAt(Recording recording, float x)
+    {
+        if (recording.FrameRate <= 0) return null;
+        float? lastX = null;
+        var lastTime = 0f;
+        for (var f = 0; f < recording.FrameCount; f++)
+        {
+            if (!VectorText.TryRead(recording.Frames[f].GetProperty(InputRecorder.PositionProperty), out var position)) continue;
+            var time = f / (float)recording.FrameRate;
+            if (position.X >= x)
+            {
+                if (lastX is not { } before || position.X <= before) return time;
+                return lastTime + (time - lastTime) * (x - before) / (position.X - before);
+            }
+            lastX = position.X;
+            lastTime = time;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Seconds the rider is behind the ghost (negative: ahead) on reaching <paramref name="x"/>, with the ghost's
+    /// playback at <paramref name="ghostNow"/> seconds of its recording; null when the ghost never reaches there.
+    /// </summary>
+    public static float? Behind(Recording recording, float x, float ghostNow) => TimeAt(recording, x) is { } reached ? ghostNow - reached : null;
+}
