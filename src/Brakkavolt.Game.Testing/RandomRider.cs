@@ -4,16 +4,20 @@ using Brakkavolt.Game.Vehicle;
 namespace Brakkavolt.Game.Testing;
 
 /// <summary>
-/// A scripted rider that holds the throttle and leans at random: half of the time it leans neither way, a quarter
-/// back, a quarter forward, each for a random hold. The same seed rides the same way, step for step.
+/// A scripted rider that holds the throttle and leans at random, like a clumsy player: each choice (no lean, lean
+/// back or lean forward) is held for a random time, a lean taking <see cref="LeanShare"/> of the choices, split evenly
+/// between back and forward. The same seed rides the same way, step for step.
 /// </summary>
 public sealed class RandomRider : Component
 {
     /// <summary>The shortest hold of one choice, in seconds.</summary>
-    public float ShortestHold = 0.1f;
+    public float ShortestHold = 0.05f;
 
     /// <summary>The longest hold of one choice, in seconds.</summary>
-    public float LongestHold = 0.8f;
+    public float LongestHold = 0.25f;
+
+    /// <summary>The share of the choices that lean.</summary>
+    public float LeanShare = 0.3f;
 
     private System.Random _random = new(0);
     private float _holdLeft;
@@ -33,8 +37,8 @@ public sealed class RandomRider : Component
         if (!bike.IsAlive() || !bike.isControllable) return;
         if (_holdLeft <= 0f)
         {
-            var choice = _random.Next(4);
-            (_left, _right) = (choice == 2, choice == 3);
+            var choice = _random.NextDouble();
+            (_left, _right) = (choice < LeanShare / 2f, choice >= LeanShare / 2f && choice < LeanShare);
             _holdLeft = ShortestHold + (float)_random.NextDouble() * (LongestHold - ShortestHold);
         }
         _holdLeft -= Time.FixedDeltaTime;
