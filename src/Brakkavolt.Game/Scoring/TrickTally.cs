@@ -20,7 +20,7 @@ public sealed class TrickTally
     /// <summary>Starts the count again.</summary>
     public void Clear() => Array.Clear(_counts);
 
-    /// <summary>The win screen's line: "TRICKS: 2 BACK FLIPS, 1 BIG AIR", or "TRICKS: NONE".</summary>
+    /// <summary>The win screen's lines: "TRICKS", then one line a kind ("2 BACK FLIPS", "1 BIG AIR"); or "TRICKS: NONE".</summary>
     public string Text()
     {
         if (IsEmpty) return "TRICKS: NONE";
@@ -34,6 +34,6 @@ public sealed class TrickTally
         Part(TrickKind.FrontFlip, "FRONT FLIP", "FRONT FLIPS");
         Part(TrickKind.BigAir, "BIG AIR", "BIG AIRS");
         Part(TrickKind.Wheelie, "WHEELIE", "WHEELIES");
-        return "TRICKS: " + string.Join(", ", parts);
+        return "TRICKS\n" + string.Join("\n", parts);
     }
 }
