@@ -47,6 +47,7 @@ public sealed class RunScore : Component
 
     private readonly TrickDetector _detector = new();
     private readonly List<CheckPointController> _gates = new();
+    private readonly HashSet<CheckPointController> _passedThisRide = new();
     private float?[] _splits = [];
     private RunPhase _previous;
     private bool _newAttempt = true;
@@ -124,6 +125,7 @@ public sealed class RunScore : Component
     private void FindGates()
     {
         _gates.Clear();
+        _passedThisRide.Clear();
         foreach (var level in GameObject.FindGameObjectsWithTag("Level"))
             _gates.AddRange(level.GetComponentsInChildren<CheckPointController>(includeInactive: true));
         _gates.Sort((a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
@@ -139,7 +141,8 @@ public sealed class RunScore : Component
     {
         var menu = MenuManager.Instance;
         var index = _gates.IndexOf(gate);
-        if (!menu.IsAlive() || index < 0) return;
+        // Every collider of the bike that enters the gate passes it again: one bike's pass is noticed once.
+        if (!menu.IsAlive() || index < 0 || !_passedThisRide.Add(gate)) return;
         var split = menu._LevelTimer;
         _splits[index] = split;
         var best = SplitTimes.Read(PrefsStore.GetString(PrefsKeys.BestSplits(menu._LevelNumber)));
