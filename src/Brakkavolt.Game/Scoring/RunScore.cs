@@ -25,7 +25,7 @@ public sealed class RunScore : Component
     public AudioSource? _CheckpointSound;
 
     /// <summary>Seconds in the air that make big air.</summary>
-    public float BigAirTime = 1.2f;
+    public float BigAirTime = 1.5f;
 
     /// <summary>Metres on the rear wheel that make a wheelie.</summary>
     public float WheelieDistance = 6f;

@@ -16,7 +16,7 @@ public sealed class TrickDetector
     public float FlipSlackDegrees = 45f;
 
     /// <summary>Seconds in the air that make big air.</summary>
-    public float BigAirTime = 1.2f;
+    public float BigAirTime = 1.5f;
 
     /// <summary>Metres on the rear wheel that make a wheelie.</summary>
     public float WheelieDistance = 6f;

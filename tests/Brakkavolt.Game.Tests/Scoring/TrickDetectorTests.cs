@@ -61,7 +61,7 @@ public sealed class TrickDetectorTests
         { "a flip that ends in a crash", r => r.Ground(1).Air(1, 360).Ground(0.1f).Crash().Ground(1), [] },
         { "a half turn", r => r.Ground(1).Air(1, 180).Ground(1), [] },
         { "a turn there and back", r => r.Ground(1).Air(0.5f, 200).Air(0.5f, -200).Ground(1), [] },
-        { "big air", r => r.Ground(1).Air(1.5f, 10).Ground(1), [new(TrickKind.BigAir, 1.5f)] },
+        { "big air", r => r.Ground(1).Air(1.8f, 10).Ground(1), [new(TrickKind.BigAir, 1.8f)] },
         { "a hop over a bump", r => r.Ground(1).Air(0.3f, 5).Ground(1).Air(0.2f, -5).Ground(1), [] },
         { "a wheelie", r => r.Ground(1).Wheelie(1).Ground(1), [new(TrickKind.Wheelie, 10f)] },
         { "a wheelie over a bump that lifts the rear for a moment", r => r.Ground(1).Wheelie(0.5f).Air(0.05f, 0).Wheelie(0.5f).Ground(1), [new(TrickKind.Wheelie, 10.5f)] },
