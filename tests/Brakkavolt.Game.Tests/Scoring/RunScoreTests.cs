@@ -88,9 +88,13 @@ public sealed class RunScoreTests
         RunScore.Instance!.CheckpointPassed += notices.Add;
         var hud = Hud(run);
 
+        var chime = RunScore.Instance._CheckpointSound!;
+        Assert.False(chime.IsPlaying);
+
         Assert.True(run.Until(() => notices.Count == 1, 30f), "no banner at the first gate");
         run.Frames(1);
         Assert.True(hud._Banner!.ActiveSelf);
+        Assert.True(chime.IsPlaying, "no sound at the gate");
         Assert.Equal(ScoreText.Checkpoint(1, 2, notices[0].Split, 5f), hud._BannerText!.Content);
         Assert.Equal(PrefsStore.GetFloat(PrefsKeys.CheckPointTime(1)), notices[0].Split);
         run.Frames(3 * 60);
