@@ -54,10 +54,30 @@ public sealed class TrackBuilder : Component, IContentValues
     public float CameraSmoothing = 10f;
 
     private List<Vector2> _points = [];
+    private List<float>? _sectionStarts;
 
 
     /// <summary>The ground height at <paramref name="x"/> in this object's space.</summary>
     public float HeightAt(float x) => TrackBuilderProfile.HeightAt(_points, x);
+
+    /// <summary>
+    /// The world point on the ground <paramref name="distance"/> metres along the course from where section
+    /// <paramref name="section"/> begins. It can be asked before the track wakes: the profile is laid from its values.
+    /// </summary>
+    public Vector3 GroundPoint(int section, float distance)
+    {
+        if (_sectionStarts is null) Lay();
+        if (section < 0 || section >= _sectionStarts!.Count)
+            throw new ArgumentOutOfRangeException(nameof(section), section, $"{GameObject.Name} has sections 0 to {_sectionStarts.Count - 1}.");
+        var x = _sectionStarts[section] + distance;
+        return Transform.TransformPoint(new Vector3(x, HeightAt(x), 0f));
+    }
+
+    private void Lay()
+    {
+        _sectionStarts = [];
+        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution, _sectionStarts);
+    }
 
     /// <inheritdoc />
     public ContentValueProblem? CheckValues()
@@ -80,7 +100,7 @@ public sealed class TrackBuilder : Component, IContentValues
     /// <inheritdoc />
     protected override void Awake()
     {
-        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution);
+        Lay();
         if (_points.Count < 2)
         {
             Log.Error($"{GameObject.Name}: a track needs at least two profile points or a section.");
