@@ -54,7 +54,7 @@ public sealed class TrackBuilder : Component, IContentValues
     public float CameraSmoothing = 10f;
 
     private List<Vector2> _points = [];
-    private List<float>? _sectionStarts;
+    private bool _laid;
 
 
     /// <summary>The ground height at <paramref name="x"/> in this object's space.</summary>
@@ -66,17 +66,26 @@ public sealed class TrackBuilder : Component, IContentValues
     /// </summary>
     public Vector3 GroundPoint(int section, float distance)
     {
-        if (_sectionStarts is null) Lay();
-        if (section < 0 || section >= _sectionStarts!.Count)
-            throw new ArgumentOutOfRangeException(nameof(section), section, $"{GameObject.Name} has sections 0 to {_sectionStarts.Count - 1}.");
-        var x = _sectionStarts[section] + distance;
+        if (!_laid) Lay();
+        if (section < 0 || section >= Sections.Length)
+            throw new ArgumentOutOfRangeException(nameof(section), section, $"{GameObject.Name} has sections 0 to {Sections.Length - 1}.");
+        var x = (float)(SectionStart(section) + distance);
         return Transform.TransformPoint(new Vector3(x, HeightAt(x), 0f));
+    }
+
+    // Summed in double from the written lengths, so that an item lands on the float nearest the decimal place its
+    // section lengths and distance add up to, not one the profile's running float sum has drifted from.
+    private double SectionStart(int section)
+    {
+        double x = Profile.Length > 0 ? Profile[^1].X : 0f;
+        for (var i = 0; i < section; i++) x += Sections[i].Kind == TrackBuilderSectionKind.Step ? TrackBuilderProfile.SheerRun : Sections[i].Length;
+        return x;
     }
 
     private void Lay()
     {
-        _sectionStarts = [];
-        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution, _sectionStarts);
+        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution);
+        _laid = true;
     }
 
     /// <inheritdoc />

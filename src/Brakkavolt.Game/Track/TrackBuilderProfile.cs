@@ -12,11 +12,7 @@ public static class TrackBuilderProfile
     /// The profile: <paramref name="points"/> as given (the origin when there are none), then each section laid on
     /// from the last point, curves sampled about every <paramref name="resolution"/> metres.
     /// </summary>
-    public static List<Vector2> Lay(IReadOnlyList<Vector2> points, IReadOnlyList<TrackBuilderSection> sections, float resolution) =>
-        Lay(points, sections, resolution, sectionStarts: null);
-
-    /// <summary>The profile, as <see cref="Lay(IReadOnlyList{Vector2}, IReadOnlyList{TrackBuilderSection}, float)"/>, and the x at which each section begins.</summary>
-    public static List<Vector2> Lay(IReadOnlyList<Vector2> points, IReadOnlyList<TrackBuilderSection> sections, float resolution, List<float>? sectionStarts)
+    public static List<Vector2> Lay(IReadOnlyList<Vector2> points, IReadOnlyList<TrackBuilderSection> sections, float resolution)
     {
         if (!(resolution > 0f)) throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "The resolution must be a positive length.");
         var profile = new List<Vector2>(points.Count + sections.Count * 8);
@@ -30,7 +26,6 @@ public static class TrackBuilderProfile
             var section = sections[i];
             if (section.Kind != TrackBuilderSectionKind.Step && !(section.Length > 0f))
                 throw new ArgumentException($"Section {i} ({section.Kind}) needs a positive length, got {section.Length}.", nameof(sections));
-            sectionStarts?.Add(profile[^1].X);
             Add(profile, section, resolution, i);
         }
         return profile;
