@@ -46,6 +46,7 @@ public class TrackPlacementTests
         var moved = before.Items.ToDictionary(i => i.Item.Name, i => after.Items.Single(a => a.Item.Name == i.Item.Name).Item.Transform.Position.X - i.Item.Transform.Position.X);
         Assert.All(new[] { "StartPosition", "StartLine" }, name => Assert.Equal(0f, moved[name], 3));
         Assert.All(moved.Where(m => m.Key is not ("StartPosition" or "StartLine")), m => Assert.True(MathF.Abs(m.Value - 20f) < 1e-3f, $"{m.Key} moved {m.Value} m"));
+        Assert.Equal(55f, after.Find("AutopilotHint0").Transform.Position.X); // the autopilot's advice for the see-saw goes with it
     }
 
     [Fact]
@@ -96,6 +97,8 @@ public class TrackPlacementTests
         }
 
         public List<(GameObject Item, string? Template)> Items { get; }
+
+        public GameObject Find(string name) => _track.Transform.Parent!.Find(name)!.GameObject;
 
         /// <summary>Each item whose base is not on the ground below it, with how far off it is.</summary>
         public IEnumerable<string> Misplaced()
