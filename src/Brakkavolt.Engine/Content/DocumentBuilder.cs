@@ -13,7 +13,7 @@ internal static class DocumentBuilder
         foreach (var root in model.Roots) roots.Add(CreateObject(root, ctx, parent));
         foreach (var root in model.Roots) AddComponents(root, ctx);
         foreach (var root in model.Roots) BindFields(root, ctx);
-        foreach (var component in ctx.Instances.Values) (component as IContentBuilt)?.OnContentBuilt();
+        ContentBuiltCalls.Run(model, ctx);
         return roots;
     }
 

@@ -6,6 +6,6 @@ namespace Brakkavolt.Engine.Content;
 /// </summary>
 public interface IContentBuilt
 {
-    /// <summary>Called once per copy built, after binding and before Awake.</summary>
-    void OnContentBuilt();
+    /// <summary>Called once per copy built, after binding and before Awake; a problem stops the build, naming its field.</summary>
+    ContentValueProblem? OnContentBuilt();
 }

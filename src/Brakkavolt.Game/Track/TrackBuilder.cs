@@ -62,13 +62,14 @@ public sealed class TrackBuilder : Component, IContentValues
 
     /// <summary>
     /// The world point on the ground <paramref name="distance"/> metres along the course from where section
-    /// <paramref name="section"/> begins. It can be asked before the track wakes: the profile is laid from its values.
+    /// <paramref name="section"/> (an index of <see cref="Sections"/>) begins. It can be asked before the track wakes:
+    /// the profile is laid from its values.
     /// </summary>
     public Vector3 GroundPoint(int section, float distance)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(section);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(section, Sections.Length);
         if (!_laid) Lay();
-        if (section < 0 || section >= Sections.Length)
-            throw new ArgumentOutOfRangeException(nameof(section), section, $"{GameObject.Name} has sections 0 to {Sections.Length - 1}.");
         var x = (float)(SectionStart(section) + distance);
         return Transform.TransformPoint(new Vector3(x, HeightAt(x), 0f));
     }

@@ -30,9 +30,12 @@ public sealed class TrackPlacement : Component, IContentBuilt, IContentValues
         : null;
 
     /// <inheritdoc />
-    public void OnContentBuilt()
+    public ContentValueProblem? OnContentBuilt()
     {
-        if (Track is null) throw new InvalidOperationException($"{GameObject.Name}: a track placement needs its track.");
+        if (Track is null) return new(nameof(Track), "a placement needs the track it stands on");
+        if (Section >= Track.Sections.Length)
+            return new(nameof(Section), $"{Track.GameObject.Name} has sections 0 to {Track.Sections.Length - 1}, not {Section}");
         Transform.Position = Track.GroundPoint(Section, Distance) + Offset;
+        return null;
     }
 }

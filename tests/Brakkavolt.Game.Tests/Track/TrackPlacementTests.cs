@@ -59,9 +59,10 @@ public class TrackPlacementTests
         mine["components"]![0]!["Section"] = 20;
         File.WriteAllText(file, DocumentWriter.Write(document));
 
-        var error = Assert.ThrowsAny<ArgumentException>(() => new BuiltLevel(content.Root, 5).Dispose());
+        var error = Assert.Throws<ContentException>(() => new BuiltLevel(content.Root, 5).Dispose());
 
-        Assert.Contains("sections 0 to 19", error.Message);
+        Assert.Equal(("templates/levels/Level5.json", $"Level5/{mine["name"]}", "TrackPlacement", "Section"), (error.File, error.ObjectPath, error.Component, error.Field));
+        Assert.Contains("Ground has sections 0 to 19, not 20", error.Message);
     }
 
     /// <summary>A level built and woken in a game of its own, with what stands on its course.</summary>
