@@ -11,7 +11,7 @@ namespace Brakkavolt.Game.Track;
 /// </summary>
 public sealed class TrackPlacement : Component, IContentBuilt, IContentValues
 {
-    /// <summary>The track it stands on.</summary>
+    /// <summary>The track it stands on; none for the one a sibling builds (a level's own ground).</summary>
     public TrackBuilder? Track;
 
     /// <summary>The index of the section the distance is measured from (0 for the first).</summary>
@@ -32,10 +32,11 @@ public sealed class TrackPlacement : Component, IContentBuilt, IContentValues
     /// <inheritdoc />
     public ContentValueProblem? OnContentBuilt()
     {
-        if (Track is null) return new(nameof(Track), "a placement needs the track it stands on");
-        if (Section >= Track.Sections.Length)
-            return new(nameof(Section), $"{Track.GameObject.Name} has sections 0 to {Track.Sections.Length - 1}, not {Section}");
-        Transform.Position = Track.GroundPoint(Section, Distance) + Offset;
+        var track = Track ?? Transform.Parent?.Children.Select(c => c.GameObject.GetComponent<TrackBuilder>()).FirstOrDefault(t => t is not null);
+        if (track is null) return new(nameof(Track), "no track is named and no object beside this one builds one");
+        if (Section >= track.Sections.Length)
+            return new(nameof(Section), $"{track.GameObject.Name} has sections 0 to {track.Sections.Length - 1}, not {Section}");
+        Transform.Position = track.GroundPoint(Section, Distance) + Offset;
         return null;
     }
 }
