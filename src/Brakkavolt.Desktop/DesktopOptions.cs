@@ -22,6 +22,8 @@ public sealed record DesktopOptions
           --rider NAME        let a scripted rider ride the level: throttle, random or autopilot
           --seed N            the random rider's seed (default 0)
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
+          --format-content    rewrite every content file of the working tree in the canonical form
+          --check             with --format-content: change nothing, name each file not in that form (exit 1)
           --help              show this text
         """;
 
@@ -39,6 +41,8 @@ public sealed record DesktopOptions
     public int Seed { get; init; }
     public float MaxSeconds { get; init; } = 300f;
     public bool ShowHelp { get; init; }
+    public bool FormatContent { get; init; }
+    public bool CheckOnly { get; init; }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -83,11 +87,14 @@ public sealed record DesktopOptions
                         : throw new ArgumentException("--max-seconds needs a positive number"),
                 },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--format-content" => options with { FormatContent = true },
+                "--check" => options with { CheckOnly = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        if (options.CheckOnly && !options.FormatContent) throw new ArgumentException("--check goes with --format-content");
         return options;
     }
 
