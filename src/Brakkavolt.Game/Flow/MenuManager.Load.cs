@@ -81,11 +81,13 @@ public sealed partial class MenuManager
         if (levelNumber != _LevelNumber) DeleteCheckpoint();
         _LevelNumber = levelNumber;
         if (GameObject.FindWithTag("Player") is { } previousBike) Destroy(previousBike);
-        yield return new WaitForSeconds(1f);
+        // One frame paints the loading screen before the build holds the frame up.
+        yield return null;
 
         Log.Info("Level Number Select " + levelNumber);
-        foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level, 0.1f);
-        yield return new WaitForSeconds(1f);
+        foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level);
+        // The old level goes at the end of this frame, so that the new one's objects are the only ones found by name.
+        yield return null;
 
         BuildRun(levelNumber, levelTemplate);
         yield return WaitForEndOfFrame.Instance;

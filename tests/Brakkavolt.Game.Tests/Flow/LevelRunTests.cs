@@ -76,14 +76,15 @@ public class LevelRunTests
         var storedTime = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(1));
         Assert.True(storedTime > 0f);
 
+        // A restart waits out no fixed seconds: a few frames after the press the level asks for a tap again.
         run.Menu.Restart();
-        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the restart never asked for a tap");
+        Assert.True(run.Until(RunPhase.AwaitingTap, 0.1f), "the restart did not ask for a tap within 0.1 s of game time");
         Assert.Equal(TimeText.Format(storedTime), run.Text(run.Menu._TimeLabel));
         Assert.InRange(run.BikePosition.X, checkpoint.Transform.Position.X - 1f, checkpoint.Transform.Position.X + 1f);
         Assert.Equal(checkpoint.Name, PrefsStore.GetString(PrefsKeys.CurrentCheckpoint));
 
         run.Menu.RestartCourse();
-        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the course restart never asked for a tap");
+        Assert.True(run.Until(RunPhase.AwaitingTap, 0.1f), "the course restart did not ask for a tap within 0.1 s of game time");
         Assert.Equal("00:00:00", run.Text(run.Menu._TimeLabel));
         var start = GameObject.Find("StartPosition")!.Transform.Position;
         Assert.InRange(run.BikePosition.X, start.X - 1f, start.X + 1f);
