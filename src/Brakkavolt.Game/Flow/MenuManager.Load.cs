@@ -72,6 +72,7 @@ public sealed partial class MenuManager
         Show(_LoadingImage);
         SetText(_LoadingLabel, "LOADING");
         Show(_LoadScreen);
+        foreach (var control in _TapToStartControls) Hide(control);
         Hide(_PausedScreen);
         Hide(_LevelSelect);
         Hide(_CrashedScreen);
@@ -93,6 +94,7 @@ public sealed partial class MenuManager
         yield return WaitForEndOfFrame.Instance;
 
         SetText(_LoadingLabel, "Tap To Start");
+        foreach (var control in _TapToStartControls) Show(control);
         SetPhase(RunPhase.AwaitingTap);
         // Looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
         while (!Input.GetMouseButtonDown(0) && !StartKeyPressed()) yield return null;
