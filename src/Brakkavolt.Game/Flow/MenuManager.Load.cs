@@ -6,6 +6,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Camera;
 using Brakkavolt.Game.Economy;
@@ -130,7 +131,7 @@ public sealed partial class MenuManager
 
     private void BuildRun(int levelNumber, Template levelTemplate)
     {
-        Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
+        var level = Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
         var start = GameObject.Find("StartPosition");
         var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(levelNumber));
         var checkpoint = PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)) ? GameObject.Find(checkpointName) : null;
@@ -154,6 +155,7 @@ public sealed partial class MenuManager
             PrefsStore.DeleteKey(PrefsKeys.CurrentCheckpoint);
         }
 
+        ThrowDustLikeTheGround(level);
         _FinishTransform = GameObject.FindWithTag("Finish")?.Transform;
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
@@ -176,6 +178,17 @@ public sealed partial class MenuManager
             return;
         }
         Instantiate(_MotorCyclePrefab, position, Quaternion.Identity);
+    }
+
+    // The rear wheel throws up what it rides on: brown earth on a dirt track, snow on a snowy one.
+    private static void ThrowDustLikeTheGround(GameObject level)
+    {
+        if (level.GetComponentInChildren<TrackBuilder>() is not { } track) return;
+        if (!Motorcycle_Controller.Instance.IsAlive() || Motorcycle_Controller.Instance.dirtParticle is not { } dust) return;
+        var ground = track.Colors.Surface;
+        // A shade darker than the surface, so that the spray reads against it.
+        dust.StartColor = Color.Lerp(ground, Color.Black, 0.15f) with { A = dust.StartColor.A };
+        dust.EndColor = ground with { A = 0f };
     }
 
     /// <summary>Fades the music in to half volume or out to silence over scaled frame time.</summary>
