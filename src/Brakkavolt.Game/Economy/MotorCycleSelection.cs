@@ -28,11 +28,11 @@ public sealed class MotorCycleSelection : Component
     /// <summary>A purchase message that <see cref="DisableText"/> hides.</summary>
     public Text? buyStatus;
 
-    /// <summary>The arrow to the next bike: it looks pressable only while there is a next bike.</summary>
-    public Button? nextButton;
+    /// <summary>The arrow to the next bike: shown only while there is a next bike.</summary>
+    public GameObject? nextButton;
 
     /// <summary>The arrow to the previous bike, likewise.</summary>
-    public Button? previousButton;
+    public GameObject? previousButton;
 
     protected override void Start()
     {
@@ -136,8 +136,8 @@ public sealed class MotorCycleSelection : Component
 
     private void Refresh()
     {
-        if (nextButton is not null) nextButton.Interactable = counter < totalBikes.Length - 1;
-        if (previousButton is not null) previousButton.Interactable = counter > 0;
+        nextButton?.SetActive(counter < totalBikes.Length - 1);
+        previousButton?.SetActive(counter > 0);
         for (var i = 0; i < totalBikes.Length; i++)
         {
             var bike = totalBikes[i];
