@@ -111,7 +111,8 @@ public sealed class FuelScript : Component
         var bars = Bars;
         if (bars >= FullTank)
         {
-            ShowPercent(bars);
+            // The whole gauge: a purchase may have filled the tank since it was last drawn.
+            RefreshGauge();
             _countdown?.SetContent(Unlimited ? "" : "Full");
             return;
         }

@@ -90,4 +90,17 @@ public class LevelRunTests
         Assert.InRange(run.BikePosition.X, start.X - 1f, start.X + 1f);
         Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(1)));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void TheRearWheelsSpray_IsTheColourOfTheGroundItRidesOn(int level)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.StartLevel(level);
+        var dust = run.Bike!.dirtParticle!.StartColor;
+        var ground = GameObject.FindWithTag("Level")!.GetComponentInChildren<Brakkavolt.Game.Track.TrackBuilder>()!.Colors.Surface;
+        var difference = MathF.Abs(dust.R - ground.R) + MathF.Abs(dust.G - ground.G) + MathF.Abs(dust.B - ground.B);
+        Assert.True(difference < 0.5f, $"spray {dust} on ground {ground}");
+    }
 }
