@@ -103,4 +103,33 @@ public class LevelRunTests
         var difference = MathF.Abs(dust.R - ground.R) + MathF.Abs(dust.G - ground.G) + MathF.Abs(dust.B - ground.B);
         Assert.True(difference < 0.5f, $"spray {dust} on ground {ground}");
     }
+
+    [Fact]
+    public void ARestart_DrawsTheLevelWithTheMergedMeshesOfTheRideBefore()
+    {
+        using var run = new GameRun(autopilot: false);
+        var drawn = new DrawnStaticMeshes();
+        run.Game.Host.SetService<Engine.Rendering.IRenderBackend>(drawn);
+        run.StartLevel(1);
+        run.Frames(5);
+        var before = drawn.Meshes.ToList();
+        Assert.NotEmpty(before);
+
+        run.Menu.Restart();
+        run.WaitForTapToStart();
+        run.Frames(2);
+        Assert.NotEmpty(drawn.Meshes);
+        Assert.All(drawn.Meshes, mesh => Assert.Contains(mesh, before));
+    }
+
+    private sealed class DrawnStaticMeshes : Engine.Rendering.IRenderBackend
+    {
+        public List<Engine.Rendering.Mesh> Meshes { get; } = new();
+
+        public void Draw(Engine.Rendering.RenderFrame frame)
+        {
+            Meshes.Clear();
+            Meshes.AddRange(frame.StaticMeshes);
+        }
+    }
 }
