@@ -10,7 +10,7 @@ namespace Brakkavolt.Game.Tests.UI;
 /// <summary>What a player reads on each screen: no text under the advert banner, none running into another, none showing through a panel.</summary>
 public class ScreenLayoutTests
 {
-    public enum Screen { List, Wheel, Shop, TapToStart, RecordingHud, Pause, Win }
+    public enum Screen { List, Wheel, Shop, TapToStart, RecordingHud, Pause, Win, Garage }
 
     private static GameRun Open(Screen screen, out ScreenRecorder painted)
     {
@@ -26,6 +26,10 @@ public class ScreenLayoutTests
                 if (screen == Screen.Wheel) menu.WheelOfFortuneActivate();
                 if (screen == Screen.Shop) menu.ShopButton();
                 break;
+            case Screen.Garage:
+                run.Game.LoadScene(GameContent.GarageScene);
+                run.Game.Frames(10);
+                return run;
             case Screen.TapToStart:
                 menu.LoadLevelSelect();
                 menu.LoadLevel(1);
@@ -51,14 +55,19 @@ public class ScreenLayoutTests
     [InlineData(Screen.RecordingHud)]
     [InlineData(Screen.Pause)]
     [InlineData(Screen.Win)]
+    [InlineData(Screen.Garage)]
     public void EveryText_IsClearOfTheBannerAndOfEveryOtherText(Screen screen)
     {
         using var run = Open(screen, out var painted);
         var inks = ScreenInk.Visible(painted.Commands, painted.ScreenSize, ApproximateTextMeasurer.Instance);
         Assert.NotEmpty(inks);
-        var banner = OverlayLayout.Banner(painted.ScreenSize, AdsManager.BannerPlace);
-        var bannerBox = ScreenInk.Corners(banner.X, banner.Y, banner.Width, banner.Height);
-        foreach (var ink in inks) Assert.False(ScreenInk.Overlap(ink.Corners, bannerBox), $"{ink} lies under the advert banner");
+        // The banner is shown over the menu scene's screens (the garage has none).
+        if (screen != Screen.Garage)
+        {
+            var banner = OverlayLayout.Banner(painted.ScreenSize, AdsManager.BannerPlace);
+            var bannerBox = ScreenInk.Corners(banner.X, banner.Y, banner.Width, banner.Height);
+            foreach (var ink in inks) Assert.False(ScreenInk.Overlap(ink.Corners, bannerBox), $"{ink} lies under the advert banner");
+        }
         for (var i = 0; i < inks.Count; i++)
         for (var j = i + 1; j < inks.Count; j++)
             // A text's shadow is the same text painted a little offset.
@@ -76,5 +85,14 @@ public class ScreenLayoutTests
         Assert.Contains(screen == Screen.Wheel ? "WHEEL OF FORTUNE" : "SHOP", seen);
         Assert.DoesNotContain("SELECT LEVEL", seen);
         Assert.DoesNotContain(seen, t => t.StartsWith("Level 1 - "));
+    }
+
+    [Fact]
+    public void TheGarage_NamesTheVehicle_WithoutItsRawIndex()
+    {
+        using var run = Open(Screen.Garage, out var painted);
+        var seen = ScreenInk.Visible(painted.Commands, painted.ScreenSize, ApproximateTextMeasurer.Instance).Select(i => i.Text).ToList();
+        Assert.Contains("TRAIL 250", seen);
+        Assert.DoesNotContain("No.", seen);
     }
 }
