@@ -7,9 +7,11 @@ public static class GhostClock
 {
     /// <summary>
     /// The recording time, in seconds, at which the recorded body first reached <paramref name="x"/> along the course
-    /// (between two synced poses the time is interpolated); null when the recording never got there.
+    /// (between two synced poses the time is interpolated); null when the recording never got there. A recording that
+    /// ends within <paramref name="endSlack"/> metres short of it reached it at its end: a run recorded to the finish
+    /// line stops there, a step or a sync before the line itself.
     /// </summary>
-    public static float? TimeAt(Recording recording, float x)
+    public static float? TimeAt(Recording recording, float x, float endSlack = 0f)
     {
         if (recording.FrameRate <= 0) return null;
         float? lastX = null;
@@ -26,12 +28,13 @@ public static class GhostClock
             lastX = position.X;
             lastTime = time;
         }
-        return null;
+        return lastX is { } end && end >= x - endSlack ? recording.FrameCount / (float)recording.FrameRate : null;
     }
 
     /// <summary>
     /// Seconds the rider is behind the ghost (negative: ahead) on reaching <paramref name="x"/>, with the ghost's
     /// playback at <paramref name="ghostNow"/> seconds of its recording; null when the ghost never reaches there.
     /// </summary>
-    public static float? Behind(Recording recording, float x, float ghostNow) => TimeAt(recording, x) is { } reached ? ghostNow - reached : null;
+    public static float? Behind(Recording recording, float x, float ghostNow, float endSlack = 0f) =>
+        TimeAt(recording, x, endSlack) is { } reached ? ghostNow - reached : null;
 }

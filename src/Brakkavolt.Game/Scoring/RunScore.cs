@@ -45,6 +45,9 @@ public sealed class RunScore : Component
     /// <summary>Raised when a trick counts.</summary>
     public event Action<Trick>? TrickLanded;
 
+    // A ghost recorded to the finish ends this close to the line, or closer.
+    private const float FinishSlack = 3f;
+
     private readonly TrickDetector _detector = new();
     private readonly List<CheckPointController> _gates = new();
     private readonly HashSet<CheckPointController> _passedThisRide = new();
@@ -147,7 +150,7 @@ public sealed class RunScore : Component
         _splits[index] = split;
         var best = SplitTimes.Read(PrefsStore.GetString(PrefsKeys.BestSplits(menu._LevelNumber)));
         _CheckpointSound?.Play();
-        CheckpointPassed?.Invoke(new CheckpointNotice(index + 1, _gates.Count, split, index < best.Length ? best[index] : null, GhostBehind(menu)));
+        CheckpointPassed?.Invoke(new CheckpointNotice(index + 1, _gates.Count, split, index < best.Length ? best[index] : null, GhostBehind(menu, 0f)));
     }
 
     private void Finish(MenuManager menu)
@@ -164,18 +167,18 @@ public sealed class RunScore : Component
         if (previousBest is not { } best || time < best) PrefsStore.SetString(PrefsKeys.BestSplits(level), SplitTimes.Write(_splits));
         PrefsStore.Flush();
 
-        LastFinish = new FinishResult(time, previousBest, medal, Faults, Tricks) { GhostBehind = GhostBehind(menu) };
+        LastFinish = new FinishResult(time, previousBest, medal, Faults, Tricks) { GhostBehind = GhostBehind(menu, FinishSlack) };
         _newAttempt = true;
     }
 
     // Against the ghost's own clock: how long ago (or how soon) its recording reached where the bike's recorder is now.
-    private static float? GhostBehind(MenuManager menu)
+    private static float? GhostBehind(MenuManager menu, float endSlack)
     {
         if (menu._PlayButton?.curPlayer is not { } ghost || !ghost.IsAlive() || ghost.Mode != RecorderMode.Playback) return null;
         var bike = Motorcycle_Controller.Instance;
         if (!bike.IsAlive()) return null;
         var recorder = bike.GetComponentInChildren<InputRecorder>();
         var x = recorder?.Transform.Position.X ?? bike.body?.Position.X;
-        return x is { } at ? GhostClock.Behind(ghost.GetRecording(), at, ghost.CurrentTime) : null;
+        return x is { } at ? GhostClock.Behind(ghost.GetRecording(), at, ghost.CurrentTime, endSlack) : null;
     }
 }

@@ -12,7 +12,7 @@ public sealed class GhostClockTests
         var recording = new Recording { FrameRate = 60 };
         for (var s = 0; s <= seconds; s++)
             recording.FrameAt(s * 60).SetProperty(InputRecorder.PositionProperty, VectorText.Write(new Vector3(10f * s, 1f, 0f)));
-        recording.FrameAt(seconds * 60 + 30);
+        recording.FrameAt(seconds * 60 + 29); // half a second recorded after the last pose
         return recording;
     }
 
@@ -29,4 +29,13 @@ public sealed class GhostClockTests
 
     [Fact]
     public void GhostThatNeverGotThere_GivesNoGap() => Assert.Null(GhostClock.Behind(GhostAt10MetresASecond(3), 45f, 3f));
+
+    [Fact]
+    public void GhostRecordedToTheFinish_ReachedItWhenItsRecordingEnds()
+    {
+        var ghost = GhostAt10MetresASecond(3); // its last pose at x = 30 and 3 s, its recording 3.5 s long
+
+        Assert.Null(GhostClock.Behind(ghost, 31f, 4.5f));
+        Assert.Equal("1.00 s BEHIND THE GHOST", ScoreText.GhostGap(GhostClock.Behind(ghost, 31f, 4.5f, endSlack: 3f)!.Value));
+    }
 }
