@@ -80,11 +80,15 @@ internal sealed class DocumentBuilder
 
     private void Override(OverrideEntry entry, string template, GameObject root, BuildContext ctx, IReadOnlyCollection<Type>? keep, IReadOnlyCollection<Type>? innerKeep)
     {
-        var target = entry.Path.Length == 0 ? root : root.Transform.Find(entry.Path)?.GameObject
-            ?? throw new ContentException(ctx.Document.File, entry.ObjectPath, null, null, $"the template '{template}' has no object '{entry.Path}'");
-        foreach (var component in entry.Components)
-            if (innerKeep is null || innerKeep.Contains(component.Type)) _patches.Add(new Patch(target, component, ctx, entry.ObjectPath));
-        foreach (var child in entry.Children) CreateObject(child, ctx, target.Transform, keep);
+        var targets = entry.Targets(root, static o => o.Transform.Children.Select(c => (c.GameObject.Name, c.GameObject)));
+        if (targets.Count == 0)
+            throw new ContentException(ctx.Document.File, entry.ObjectPath, null, null, $"the template '{template}' has no object '{entry.Path}'");
+        foreach (var target in targets)
+        {
+            foreach (var component in entry.Components)
+                if (innerKeep is null || innerKeep.Contains(component.Type)) _patches.Add(new Patch(target, component, ctx, entry.ObjectPath));
+            foreach (var child in entry.Children) CreateObject(child, ctx, target.Transform, keep);
+        }
     }
 
     // In tree order, which is the order a document written out whole would add them in.

@@ -10,18 +10,7 @@ internal sealed class ObjectShape(string name)
     public List<Type> Components { get; } = new();
     public List<ObjectShape> Children { get; } = new();
 
-    /// <summary>The object at a path below this one ("" for this one), or null.</summary>
-    public ObjectShape? Find(string path)
-    {
-        var shape = this;
-        if (path.Length == 0) return shape;
-        foreach (var name in path.Split('/'))
-        {
-            shape = shape.Children.FirstOrDefault(c => c.Name == name);
-            if (shape is null) return null;
-        }
-        return shape;
-    }
+    private List<ObjectShape> Targets(OverrideEntry entry) => entry.Targets(this, static s => s.Children.Select(c => (c.Name, c)));
 
     /// <summary>The shape of <paramref name="node"/> built inside instances that keep only <paramref name="keep"/> (null: all).</summary>
     public static ObjectShape Of(ContentLibrary library, ObjectNode node, IReadOnlyCollection<Type>? keep)
@@ -32,8 +21,9 @@ internal sealed class ObjectShape(string name)
             shape = Of(library, library.TemplateModel(template).Roots[0], Kept(keep, node.Keep));
             shape.Name = node.Name;
             foreach (var entry in node.Overrides)
-                if (shape.Find(entry.Path) is { } target)
-                    foreach (var child in entry.Children) target.Children.Add(Of(library, child, keep));
+            foreach (var target in shape.Targets(entry))
+            foreach (var child in entry.Children)
+                target.Children.Add(Of(library, child, keep));
         }
         else shape = new ObjectShape(node.Name);
         shape.Components.AddRange(node.Components.Select(c => c.Type).Where(t => keep is null || keep.Contains(t)));
@@ -52,8 +42,10 @@ internal sealed class ObjectShape(string name)
         var shape = Of(library, library.TemplateModel(template).Roots[0], node.Keep);
         foreach (var entry in node.Overrides)
         {
-            var target = shape.Find(entry.Path)
-                ?? throw new ContentException(model.File, entry.ObjectPath, null, null, $"the template '{template}' has no object '{entry.Path}'");
+            var targets = shape.Targets(entry);
+            if (targets.Count == 0)
+                throw new ContentException(model.File, entry.ObjectPath, null, null, $"the template '{template}' has no object '{entry.Path}'");
+            foreach (var target in targets)
             foreach (var component in entry.Components)
             {
                 var problem = node.Keep is { } kept && !kept.Contains(component.Type)
@@ -61,6 +53,9 @@ internal sealed class ObjectShape(string name)
                     : component.Mismatch(target.Components.Count(t => t == component.Type));
                 if (problem is not null) throw new ContentException(model.File, entry.ObjectPath, component.Key, null, problem);
             }
+            foreach (var target in targets)
+            foreach (var child in entry.Children)
+                target.Children.Add(Of(library, child, null));
         }
     }
 }

@@ -5,7 +5,10 @@ namespace Brakkavolt.Engine.Content;
 /// </summary>
 internal sealed class OverrideEntry(string path, string objectPath)
 {
-    /// <summary>The object's path inside the template, from the template's root; empty for the root itself.</summary>
+    /// <summary>
+    /// The object's path inside the template, from the template's root; empty for the root itself. A "**" step stands
+    /// for any number of objects, so "Rider/**/Mesh" is every object named Mesh below Rider.
+    /// </summary>
     public string Path { get; } = path;
 
     /// <summary>The object's path in the document that holds the override, for error messages.</summary>
@@ -15,6 +18,31 @@ internal sealed class OverrideEntry(string path, string objectPath)
 
     /// <summary>Objects of the overriding document that are built below the template's object.</summary>
     public List<ObjectNode> Children { get; } = new();
+
+    /// <summary>The objects below <paramref name="root"/> that <see cref="Path"/> names, in tree order.</summary>
+    public List<T> Targets<T>(T root, Func<T, IEnumerable<(string Name, T Child)>> children) where T : class
+    {
+        var found = new List<T>();
+        Walk(root, Path.Length == 0 ? [] : Path.Split('/'), 0, children, found);
+        return found;
+    }
+
+    private static void Walk<T>(T at, string[] steps, int step, Func<T, IEnumerable<(string Name, T Child)>> children, List<T> found) where T : class
+    {
+        if (step == steps.Length)
+        {
+            if (!found.Contains(at)) found.Add(at);
+            return;
+        }
+        if (steps[step] == "**")
+        {
+            Walk(at, steps, step + 1, children, found);
+            foreach (var (_, child) in children(at)) Walk(child, steps, step, children, found);
+            return;
+        }
+        foreach (var (name, child) in children(at))
+            if (name == steps[step]) Walk(child, steps, step + 1, children, found);
+    }
 }
 
 /// <summary>New values for fields of one component of an overridden object, which the values replace.</summary>
