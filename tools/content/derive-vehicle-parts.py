@@ -312,7 +312,7 @@ def main():
 
     for name in BIKES + ["ATV"]:
         write(f"looks/{name}Look.json", {"name": f"{name}Look", "template": name, "keep": ["MeshRenderer"],
-                                         "overrides": {"Shadow": {"MeshRenderer": {"Enabled": False}}}})
+                                         "overrides": {"Shadow": {"active": False}}})
         ghost = read(commit, f"{OLD}{name}Ghost.json")
         frame = child(bike, "Frame")["position"]
         lane = child(ghost, "Lane")["position"]

@@ -85,6 +85,7 @@ internal sealed class DocumentBuilder
             throw new ContentException(ctx.Document.File, entry.ObjectPath, null, null, $"the template '{template}' has no object '{entry.Path}'");
         foreach (var target in targets)
         {
+            if (entry.Active is { } active) target.SetActive(active);
             foreach (var component in entry.Components)
                 if (innerKeep is null || innerKeep.Contains(component.Type)) _patches.Add(new Patch(target, component, ctx, entry.ObjectPath));
             foreach (var child in entry.Children) CreateObject(child, ctx, target.Transform, keep);

@@ -8,8 +8,8 @@ namespace Brakkavolt.Engine.Content;
 /// Reads a scene or template document: objects with name, tag, layer, active flag, local pose, an optional
 /// template to build from, components with field values, and children. Comments and trailing commas are allowed.
 /// An object built from a template may change it: "overrides" maps an object path inside the template ("" for its
-/// root) to component types with new field values (`"HingeJoint[1]"` picks the second of two) and to "children" added
-/// below that object; "keep" lists the component types kept from the template, making a copy that stands for it
+/// root) to component types with new field values (`"HingeJoint[1]"` picks the second of two), to "active" and to
+/// "children" added below that object; "keep" lists the component types kept from the template, making a copy that stands for it
 /// (a look of a vehicle): such a copy takes neither the template's tags nor its layers.
 /// </summary>
 internal sealed class DocumentParser
@@ -22,6 +22,7 @@ internal sealed class DocumentParser
     };
 
     private const string AddedChildrenKey = "children";
+    private const string ActiveKey = "active";
 
     private readonly ContentLibrary _library;
     private readonly string _file;
@@ -182,6 +183,16 @@ internal sealed class DocumentParser
             foreach (var part in target.Value.EnumerateObject())
             {
                 if (!keys.Add(part.Name)) throw new ContentException(_file, objectPath, part.Name, null, "the component is overridden twice");
+                if (part.Name == ActiveKey)
+                {
+                    entry.Active = part.Value.ValueKind switch
+                    {
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => throw new ContentException(_file, objectPath, null, null, "\"active\" must be true or false"),
+                    };
+                    continue;
+                }
                 if (part.Name != AddedChildrenKey)
                 {
                     _overrides.Add((entry, part.Name, part.Value.Clone()));

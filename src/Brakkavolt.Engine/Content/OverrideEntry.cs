@@ -1,7 +1,8 @@
 namespace Brakkavolt.Engine.Content;
 
 /// <summary>
-/// What a template instance changes in one object of its template: fields of its components, and objects added below it.
+/// What a template instance changes in one object of its template: fields of its components, whether it is active,
+/// and objects added below it.
 /// </summary>
 internal sealed class OverrideEntry(string path, string objectPath)
 {
@@ -15,6 +16,9 @@ internal sealed class OverrideEntry(string path, string objectPath)
     public string ObjectPath { get; } = objectPath;
 
     public List<ComponentOverride> Components { get; } = new();
+
+    /// <summary>Whether the object is active in this copy; null keeps the template's.</summary>
+    public bool? Active { get; set; }
 
     /// <summary>Objects of the overriding document that are built below the template's object.</summary>
     public List<ObjectNode> Children { get; } = new();
