@@ -318,7 +318,7 @@ def main():
         lane = child(ghost, "Lane")["position"]
         write(f"{name}Ghost.json", {
             "name": f"{name}Ghost",
-            "components": ghost["components"] + [{"type": "GhostTint", "Tint": "#BFE8FF", "Amount": 0.65, "Alpha": 0.47}],
+            "components": ghost["components"] + [{"type": "GhostTint", "Tint": "#BFE8FF", "Amount": 0.65, "Alpha": 0.47, "Untinted": ["#E8A317"]}],
             "children": [{"name": "Lane", "position": [round(lane[i] - frame[i], 6) for i in range(3)], "template": f"{name}Look"}]})
 
 

@@ -18,13 +18,18 @@ public sealed class GhostTint : Component
     /// <summary>The parts' opacity.</summary>
     public double Alpha = 1.0;
 
+    /// <summary>Colours that keep their hue, taking only the opacity (the shocks' spring yellow, so the suspension reads).</summary>
+    public Color[] Untinted = [];
+
     // Before the first frame draws the parts in their own colours.
     protected override void Awake()
     {
         foreach (var part in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var own = part.SharedMaterial?.Color ?? part.DrawnMaterial.Color;
-            var tinted = new Color(Mix(own.R, Tint.R), Mix(own.G, Tint.G), Mix(own.B, Tint.B), Channel(Alpha));
+            var tinted = Untinted.Contains(own with { A = 1f })
+                ? own with { A = Channel(Alpha) }
+                : new Color(Mix(own.R, Tint.R), Mix(own.G, Tint.G), Mix(own.B, Tint.B), Channel(Alpha));
             part.SharedMaterial = new Material(part.SharedMaterial?.Name ?? "Ghost", tinted);
         }
     }

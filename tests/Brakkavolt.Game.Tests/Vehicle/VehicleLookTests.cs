@@ -37,6 +37,7 @@ public class VehicleLookTests
     [InlineData("Enduro", "#E8702AFF", "#CDBEB478")]
     [InlineData("ATV", "#F2B705FF", "#D1D7A878")]
     [InlineData("Racer", "#F07A12FF", "#D0C2AC78")]
+    [InlineData("ATV", "#E8A317FF", "#E8A31778")]
     public void LookAndGhost_DrawTheRidesParts_AndNothingOfThemIsThePlayer(string vehicle, string rideColour, string ghostColour)
     {
         using var track = BikeTrack.Flat();
