@@ -5,9 +5,10 @@ The five vehicles used to be fifteen whole documents (ride, garage look and ghos
 documents as they stand at a git commit and writes what replaced them under content/templates/bikes/:
 
   parts/     Vehicle (frame, controller, audio, rider and wheel mounts), Rider, Wheel, SpokedWheel, QuadWheel,
-             MotorbikeBody, QuadBody, ForkAndSwingArm, Shock
-  Bike.json  the Vehicle with the motorbike's body and wheels; Scrambler, Enduro and Racer are Bike plus their
-             own values and colours; ATV is the Vehicle with the quad's body and wheels
+             MotorbikeBody, QuadBody, ForkAndSwingArm, Shock, and Motorbike: the Vehicle with the motorbike's body
+             and wheels
+  *.json     Bike, Scrambler, Enduro and Racer are the Motorbike with their own values, colours and pieces; ATV is
+             the Vehicle with the quad's body and wheels and its own values
   looks/     each vehicle's look: its ride keeping only what is drawn
   *Ghost     each vehicle's look, tinted, behind a recorder
 
@@ -281,19 +282,19 @@ def main():
     model = at(bike, "Frame/Model")
     links = {f"Suspension/{n}" if n in SUSPENSION else n: {"SuspensionLink": {"wheel": component(child(model, n), "SuspensionLink")["wheel"]}}
              for n in SUSPENSION + ["Shock"]}
-    write("Bike.json", {"name": "Bike", "template": "Vehicle",
-                        "overrides": wheels_and_body("Bike", "MotorbikeBody", "SpokedWheel", "Spokes", links)})
+    write("parts/Motorbike.json", {"name": "Motorbike", "template": "Vehicle", "overrides": rename_refs(
+        wheels_and_body("Motorbike", "MotorbikeBody", "SpokedWheel", "Spokes", links), "Bike", "Motorbike")})
 
-    for name in ["Scrambler", "Enduro", "Racer"]:
+    for name in BIKES:
         doc = rides[name]
         base_model = {c["name"] for c in model["children"]}
         extras = [c for c in at(doc, "Frame/Model")["children"] if c["name"] not in base_model]
-        overrides = variant(name, "Bike", bike, doc, [f"Frame/Model/{c['name']}" for c in extras])
+        overrides = variant(name, "Motorbike", bike, doc, [f"Frame/Model/{c['name']}" for c in extras])
         if extras:
             overrides = {**{p: o for p, o in overrides.items() if not p.startswith("Frame/Model")},
                          "Frame/Model": {"children": extras},
                          **{p: o for p, o in overrides.items() if p.startswith("Frame/Model")}}
-        write(f"{name}.json", {"name": name, "template": "Bike", "overrides": overrides})
+        write(f"{name}.json", {"name": name, "template": "Motorbike", **({"overrides": overrides} if overrides else {})})
 
     atv_model = at(atv, "Frame/Model")
     quad_links = {c["name"]: {"SuspensionLink": {"wheel": component(c, "SuspensionLink")["wheel"]}}
