@@ -97,7 +97,8 @@ internal sealed class DocumentBuilder
     {
         if (_declared.TryGetValue(obj, out var declared))
             foreach (var d in declared) d.Instance = obj.AddComponent(d.Node.Type);
-        foreach (var child in obj.Transform.Children.ToArray()) AddComponents(child.GameObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) AddComponents(children[i].GameObject);
     }
 
     // Patches are registered innermost first, so the outermost document's value is the one that stays.
@@ -118,39 +119,47 @@ internal sealed class DocumentBuilder
     {
         if (_declared.TryGetValue(obj, out var declared))
             foreach (var d in declared) Bind(d);
-        foreach (var child in obj.Transform.Children.ToArray()) BindFields(child.GameObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) BindFields(children[i].GameObject);
     }
 
     private void Bind(Declared declared)
     {
         var instance = declared.Instance!;
-        var values = declared.Node.Fields
-            .Select(f => (f.Member, f.Value, declared.Context, File: declared.Context.Document.File, declared.ObjectPath, Component: declared.Node.Type.Name))
-            .ToList();
-        if (_patchesOf.TryGetValue(instance, out var patches))
-            foreach (var patch in patches)
-            foreach (var (member, value) in patch.Override.Fields)
-            {
-                var replacement = (member, value, patch.Context, patch.Context.Document.File, patch.ObjectPath, patch.Override.Key);
-                var at = values.FindIndex(v => v.Member.Name == member.Name);
-                if (at >= 0) values[at] = replacement;
-                else values.Add(replacement);
-            }
-
-        foreach (var (member, value, ctx, file, objectPath, component) in values)
+        var file = declared.Context.Document.File;
+        var component = declared.Node.Type.Name;
+        if (!_patchesOf.TryGetValue(instance, out var patches))
         {
-            try
-            {
-                member.Set(instance, value(ctx));
-            }
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not ContentException)
-            {
-                throw new ContentException(file, objectPath, component, member.Name, e.InnerException?.Message ?? e.Message, e);
-            }
-            catch (ArgumentException e)
-            {
-                throw new ContentException(file, objectPath, component, member.Name, e.Message, e);
-            }
+            foreach (var (member, value) in declared.Node.Fields) Set(instance, member, value, declared.Context, file, declared.ObjectPath, component);
+            return;
+        }
+
+        // An override replaces the template's value where the template gives one, keeping the order fields are set in.
+        var values = declared.Node.Fields.Select(f => (f.Member, f.Value, declared.Context, File: file, declared.ObjectPath, Component: component)).ToList();
+        foreach (var patch in patches)
+        foreach (var (member, value) in patch.Override.Fields)
+        {
+            var replacement = (member, value, patch.Context, patch.Context.Document.File, patch.ObjectPath, patch.Override.Key);
+            var at = values.FindIndex(v => v.Member.Name == member.Name);
+            if (at >= 0) values[at] = replacement;
+            else values.Add(replacement);
+        }
+        foreach (var (member, value, ctx, valueFile, objectPath, key) in values) Set(instance, member, value, ctx, valueFile, objectPath, key);
+    }
+
+    private static void Set(Component instance, MemberBinding member, Func<BuildContext, object?> value, BuildContext ctx, string file, string objectPath, string component)
+    {
+        try
+        {
+            member.Set(instance, value(ctx));
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not ContentException)
+        {
+            throw new ContentException(file, objectPath, component, member.Name, e.InnerException?.Message ?? e.Message, e);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ContentException(file, objectPath, component, member.Name, e.Message, e);
         }
     }
 }
