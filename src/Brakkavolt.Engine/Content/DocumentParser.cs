@@ -8,9 +8,9 @@ namespace Brakkavolt.Engine.Content;
 /// Reads a scene or template document: objects with name, tag, layer, active flag, local pose, an optional
 /// template to build from, components with field values, and children. Comments and trailing commas are allowed.
 /// An object built from a template may change it: "overrides" maps an object path inside the template ("" for its
-/// root) to component types with new field values (`"HingeJoint[1]"` picks the second of two), to "active" and to
-/// "children" added below that object; "keep" lists the component types kept from the template, making a copy that stands for it
-/// (a look of a vehicle): such a copy takes neither the template's tags nor its layers.
+/// root, "**" for any number of objects) to component types with new field values (`"HingeJoint[1]"` picks the
+/// second of two), to "active" and to "children" added below that object; "keep" lists the component types kept from
+/// the template, making a copy that stands for it (a look of a vehicle), which takes neither its tags nor its layers.
 /// </summary>
 internal sealed class DocumentParser
 {
