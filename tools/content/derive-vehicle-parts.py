@@ -12,7 +12,8 @@ documents as they stand at a git commit and writes what replaced them under cont
   looks/     each vehicle's look: its ride keeping only what is drawn
   *Ghost     each vehicle's look, tinted, behind a recorder
 
-Usage: tools/content/derive-vehicle-parts.py COMMIT   (run from the repository's root; 66fadbe holds the whole documents)
+Usage: tools/content/derive-vehicle-parts.py COMMIT   (run from the repository's root; 66fadbe holds the whole documents),
+then `dotnet run --project src/Brakkavolt.Desktop -- --format-content` to put them in the canonical form.
 """
 import copy
 import json

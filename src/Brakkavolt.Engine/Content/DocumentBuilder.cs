@@ -3,7 +3,8 @@ using Brakkavolt.Engine.Core;
 namespace Brakkavolt.Engine.Content;
 
 /// <summary>
-/// Builds one copy of a parsed document: objects first, then components, then their fields. Template instances are
+/// Builds one copy of a parsed document: objects first, then components, then their fields, then the calls that tell
+/// components the copy is bound (<see cref="IContentBuilt"/>). Template instances are
 /// built in line, as if their objects were written out in place: a document made of parts makes its objects,
 /// components and fields in the same order as the same tree written whole, so it behaves the same.
 /// </summary>
@@ -30,6 +31,7 @@ internal sealed class DocumentBuilder
         foreach (var root in roots) builder.AddComponents(root);
         builder.MatchPatches();
         foreach (var root in roots) builder.BindFields(root);
+        ContentBuiltCalls.Run(roots.SelectMany(builder.InTreeOrder));
         return roots;
     }
 
@@ -121,6 +123,16 @@ internal sealed class DocumentBuilder
             foreach (var d in declared) Bind(d);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) BindFields(children[i].GameObject);
+    }
+
+    private IEnumerable<(Component, string, string)> InTreeOrder(GameObject obj)
+    {
+        if (_declared.TryGetValue(obj, out var declared))
+            foreach (var d in declared)
+                yield return (d.Instance!, d.Context.Document.File, d.ObjectPath);
+        foreach (var child in obj.Transform.Children.ToArray())
+        foreach (var built in InTreeOrder(child.GameObject))
+            yield return built;
     }
 
     private void Bind(Declared declared)
