@@ -10,6 +10,15 @@ internal sealed class ObjectShape(string name)
     public List<Type> Components { get; } = new();
     public List<ObjectShape> Children { get; } = new();
 
+    /// <summary>The object at a path of names below this one, or null.</summary>
+    public ObjectShape? Find(string path)
+    {
+        var shape = this;
+        foreach (var name in path.Split('/'))
+            if ((shape = shape.Children.FirstOrDefault(c => c.Name == name)) is null) return null;
+        return shape;
+    }
+
     private List<ObjectShape> Targets(OverrideEntry entry) => entry.Targets(this, static s => s.Children.Select(c => (c.Name, c)));
 
     /// <summary>The shape of <paramref name="node"/> built inside instances that keep only <paramref name="keep"/> (null: all).</summary>

@@ -133,6 +133,25 @@ public class TemplateOverrideTests
         Assert.Contains(problem, error.Message);
     }
 
+    // Extra is an object RedCart's override block adds below Cart's Body; Hub is the Wheel's own.
+    [Theory]
+    [InlineData("X/Body/Extra", null)]
+    [InlineData("X/Front/Hub/Tyre", null)]
+    [InlineData("X/Body/Extr", "no object at path 'X/Body/Extr'")]
+    public void PathIntoAVariant_IsCheckedAgainstWhatItsOverridesAdd(string path, string? problem)
+    {
+        var library = Library(("templates/X.json", $$"""{ "name": "X", "template": "RedCart", "overrides": { "Front": { "Everything[0]": { "Target": "{{path}}" } } } }"""));
+
+        if (problem is null)
+        {
+            library.ValidateAll();
+            return;
+        }
+        var error = Assert.Throws<ContentException>(library.ValidateAll);
+        Assert.Equal(("templates/X.json", "X/Front", "Everything[0]", "Target"), (error.File, error.ObjectPath, error.Component, error.Field));
+        Assert.Contains(problem, error.Message);
+    }
+
     [Theory]
     [InlineData("""{ "name": "X", "overrides": { "": { "Panel": { } } } }""", "X", "\"overrides\" needs a \"template\"")]
     [InlineData("""{ "name": "X", "keep": ["Panel"] }""", "X", "\"keep\" needs a \"template\"")]
