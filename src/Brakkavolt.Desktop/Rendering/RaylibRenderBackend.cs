@@ -28,6 +28,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private readonly ScreenPainter _screen;
     private readonly Texture2D _particleTexture;
     private readonly Texture2D _whiteTexture;
+    private readonly StillPicture _still = new();
     private Material _material;
     private string? _screenshotPath;
 
@@ -72,15 +73,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         var height = (int)frame.ScreenSize.Y;
 
         Raylib.BeginDrawing();
-        if (frame.HasSky)
-        {
-            ClearDepthOnly();
-            SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
-        }
-        else Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
         MeshDrawCalls = 0;
-        if (frame.HasCamera) DrawWorld(frame);
-        _screen.Paint(frame.Screen);
+        if (!_still.Plan(frame, out var repaint))
+        {
+            DrawWorld(frame, width, height);
+            _screen.Paint(frame.Screen);
+        }
+        else
+        {
+            if (repaint)
+            {
+                _still.BeginPainting(width, height);
+                DrawWorld(frame, width, height);
+                _screen.Paint(frame.Screen, 0, _still.Commands);
+                _still.EndPainting();
+            }
+            _still.Show();
+            _screen.Paint(frame.Screen, _still.Commands, frame.Screen.Commands.Count);
+        }
         DrawOverUi?.Invoke(_fonts);
         if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
         CaptureIfRequested();
@@ -90,7 +100,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     /// <inheritdoc />
     public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => _fonts.Measure(line, fontSize, bold);
 
-    private void DrawWorld(RenderFrame frame)
+    private void DrawWorld(RenderFrame frame, int width, int height)
+    {
+        if (frame.HasSky)
+        {
+            ClearDepthOnly();
+            SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
+        }
+        else Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
+        if (frame.HasCamera) DrawMeshes(frame);
+    }
+
+    private void DrawMeshes(RenderFrame frame)
     {
         var view = frame.Camera;
         var camera = new Camera3D
@@ -172,6 +193,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     /// <inheritdoc />
     public void Dispose()
     {
+        _still.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
