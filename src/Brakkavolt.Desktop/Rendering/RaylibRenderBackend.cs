@@ -28,7 +28,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private readonly ScreenPainter _screen;
     private readonly Texture2D _particleTexture;
     private readonly Texture2D _whiteTexture;
+    private static readonly TimeSpan RepresentAfter = TimeSpan.FromSeconds(0.25);
+
     private readonly StillPicture _still = new();
+    private readonly System.Diagnostics.Stopwatch _sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private Material _material;
     private string? _screenshotPath;
 
@@ -55,6 +58,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     /// <summary>Drawn over the game's UI and under the notices (the service overlays).</summary>
     internal Action<FontSet>? DrawOverUi { get; set; }
 
+    /// <summary>A key of what <see cref="DrawOverUi"/> draws: while it and the frame stay the same, nothing is drawn again.</summary>
+    internal Func<int>? OverUiState { get; set; }
+
     /// <summary>Draw calls issued for the last frame (meshes, particle and UI batches left out).</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -72,16 +78,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         var width = (int)frame.ScreenSize.X;
         var height = (int)frame.ScreenSize.Y;
 
-        Raylib.BeginDrawing();
         MeshDrawCalls = 0;
-        if (!_still.Plan(frame, out var repaint))
+        // A window the system uncovered is not told to us: one that shows a still screen is presented again now and then.
+        var mustPresent = _screenshotPath is not null || _sincePresent.Elapsed > RepresentAfter;
+        var plan = _still.Plan(frame, OverUiState?.Invoke() ?? 0, mustPresent);
+        if (plan == FramePlan.Unchanged)
+        {
+            // Presenting polls the window's events; a frame that presents nothing still must.
+            Raylib.PollInputEvents();
+            return;
+        }
+        _sincePresent.Restart();
+        Raylib.BeginDrawing();
+        if (plan == FramePlan.Whole)
         {
             DrawWorld(frame, width, height);
             _screen.Paint(frame.Screen);
         }
         else
         {
-            if (repaint)
+            if (plan == FramePlan.RepaintPicture)
             {
                 _still.BeginPainting(width, height);
                 DrawWorld(frame, width, height);
@@ -95,7 +111,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
         CaptureIfRequested();
         Raylib.EndDrawing();
+        Presented++;
     }
+
+    /// <summary>Frames drawn and presented so far (a frame that changed nothing is neither).</summary>
+    public int Presented { get; private set; }
 
     /// <inheritdoc />
     public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => _fonts.Measure(line, fontSize, bold);

@@ -23,29 +23,38 @@ internal sealed class StillPicture : IDisposable
     private readonly FrameSnapshot _last = new();
     private RenderTexture2D _texture;
     private bool _valid;
+    private int _overlay;
+    private string? _notice;
     private int _growingFor;
 
-    /// <summary>How this frame draws: as usual (false), or over the picture (true), which <paramref name="repaint"/> says to paint first.</summary>
-    public bool Plan(RenderFrame frame, out bool repaint)
+    /// <summary>
+    /// How <paramref name="frame"/> draws, given a key of what is drawn over its UI (<paramref name="overlay"/>: the same
+    /// key, the same overlay); unchanged only when nothing differs from the frame before and <paramref name="mustPresent"/> is false.
+    /// </summary>
+    public FramePlan Plan(RenderFrame frame, int overlay, bool mustPresent)
     {
-        repaint = false;
         var still = _last.SameWorld(frame);
         var common = still ? WholeClips(frame.Screen.Commands, _last.SameCommands(frame)) : 0;
+        var sameOver = overlay == _overlay && frame.Notice == _notice;
         _last.Take(frame);
+        _overlay = overlay;
+        _notice = frame.Notice;
         if (!still)
         {
             _valid = false;
-            return false;
+            return FramePlan.Whole;
         }
+        var count = frame.Screen.Commands.Count;
+        if (_valid && common == count && Commands == count && sameOver && !mustPresent) return FramePlan.Unchanged;
         if (!_valid || common < Commands || (common > Commands && ++_growingFor >= FramesBeforeGrowing))
         {
-            repaint = true;
             _valid = true;
             _growingFor = 0;
             Commands = common;
+            return FramePlan.RepaintPicture;
         }
-        else if (common == Commands) _growingFor = 0;
-        return true;
+        if (common == Commands) _growingFor = 0;
+        return FramePlan.OverPicture;
     }
 
     /// <summary>How many UI commands, from the first, the picture holds.</summary>
