@@ -31,6 +31,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private static readonly TimeSpan RepresentAfter = TimeSpan.FromSeconds(0.25);
 
     private readonly StillPicture _still = new();
+    private readonly ItemBatch _batch = new();
     private readonly System.Diagnostics.Stopwatch _sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private Material _material;
     private string? _screenshotPath;
@@ -158,8 +159,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
             Raylib.DrawMesh(_meshes.Get(mesh), _material, WorldMirror.Mirror);
             MeshDrawCalls++;
         }
+        var batched = _batch.Fill(frame.Items);
+        if (batched)
+        {
+            _batch.Draw(_material);
+            MeshDrawCalls++;
+        }
         foreach (var item in frame.Items)
         {
+            if (batched && ItemBatch.Takes(item)) continue;
             // A texture may hold see-through texels, so textured surfaces keep blending.
             var blend = item.Texture is not null || item.Color.A < 1f;
             if (blend != blending)
@@ -214,6 +222,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     public void Dispose()
     {
         _still.Dispose();
+        _batch.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
