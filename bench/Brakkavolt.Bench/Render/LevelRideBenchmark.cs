@@ -12,7 +12,7 @@ namespace Brakkavolt.Bench.Render;
 /// window, uncapped, with every level's ghost stored: each frame as the player's window runs it (window events,
 /// the game's frame with the service overlays, the present, the input poll), timed by the game and written out
 /// (BRAKKAVOLT_FRAME_TIMES). Reports the mean frame rate of the ride, its heaviest second, its 95th percentile
-/// frame and the collections during it, with the default rasteriser threads and with LP_NUM_THREADS=4 (only the
+/// frame, the collections during it and what its typical frame allocates, with the default rasteriser threads and with LP_NUM_THREADS=4 (only the
 /// given count when it is set); then the same level headless, for how many times faster than real time it
 /// simulates and what a steady frame allocates. The level is 11, the longest and most crowded, unless RIDE_LEVEL
 /// names another. Needs a display.
@@ -70,7 +70,7 @@ public sealed class LevelRideBenchmark : IBenchmark
         return data;
     }
 
-    private sealed record Frame(double Ms, RunPhase Phase, int Collections);
+    private sealed record Frame(double Ms, RunPhase Phase, int Collections, long Allocated);
 
     private static List<Frame> RideInWindow(int level, int frames, string data, string? threads)
     {
@@ -81,7 +81,8 @@ public sealed class LevelRideBenchmark : IBenchmark
         if (threads is not null) info.Environment["LP_NUM_THREADS"] = threads;
         BuiltProgram.RunToEnd(info);
         return File.ReadLines(log).Select(line => line.Split(' ')).Select(f =>
-            new Frame(double.Parse(f[0], CultureInfo.InvariantCulture), Enum.Parse<RunPhase>(f[1]), int.Parse(f[2], CultureInfo.InvariantCulture))).ToList();
+            new Frame(double.Parse(f[0], CultureInfo.InvariantCulture), Enum.Parse<RunPhase>(f[1]), int.Parse(f[2], CultureInfo.InvariantCulture),
+                long.Parse(f[3], CultureInfo.InvariantCulture))).ToList();
     }
 
     private static void Report(BenchReport report, string what, string suffix, List<Frame> frames)
@@ -101,6 +102,7 @@ public sealed class LevelRideBenchmark : IBenchmark
         report.Figure("slowest_frame_ms" + suffix, sorted[^1]);
         if (last + 1 < frames.Count) report.Figure("finish_frame_ms" + suffix, frames[last + 1].Ms);
         report.Figure("collections_in_ride" + suffix, ride[^1].Collections - frames[first - 1].Collections);
+        report.Figure("bytes_per_frame" + suffix, Measure.Median(ride.Select(f => f.Allocated)));
     }
 
     /// <summary>The frame rate of the slowest run of consecutive frames that lasts a second.</summary>

@@ -80,8 +80,11 @@ internal sealed class FrameSnapshot
         _commands.Clear();
         _texts.Clear();
         _charCount = 0;
-        foreach (var c in frame.Screen.Commands)
+        // Indexed: an enumerator of this list through its interface would be boxed, every frame.
+        var commands = frame.Screen.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             _commands.Add(c with { Text = default });
             var text = c.Text.Span;
             if (_charCount + text.Length > _chars.Length) Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _charCount + text.Length));
