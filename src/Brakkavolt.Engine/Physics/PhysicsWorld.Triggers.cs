@@ -21,12 +21,6 @@ public sealed partial class PhysicsWorld
     private void QueryTriggers()
     {
         var step = StepCount;
-        // A trigger that stands still can only be entered by what moves: a few shapes, cheaper to test one by one
-        // than the tree, whose queries from such a trigger mostly find the ground's triangles around it.
-        foreach (var body in _movingBodies)
-            foreach (var collider in body.Colliders)
-                foreach (var shape in collider.Shapes)
-                    _movingShapes.Add((shape, collider));
         foreach (var trigger in _triggers)
         {
             var body = trigger.Body!;
@@ -34,12 +28,6 @@ public sealed partial class PhysicsWorld
             {
                 ref var data = ref body.Jitter.Data;
                 shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-                if (body.IsStatic)
-                {
-                    foreach (var (otherShape, other) in _movingShapes)
-                        if (Touches(box, otherShape.WorldBoundingBox)) TestOverlap(trigger, shape, other, otherShape, step);
-                    continue;
-                }
                 var sink = new ProxySink(_candidates);
                 _world.DynamicTree.Query(ref sink, box);
                 foreach (var proxy in _candidates)
@@ -48,7 +36,6 @@ public sealed partial class PhysicsWorld
                 _candidates.Clear();
             }
         }
-        _movingShapes.Clear();
 
         foreach (var overlap in _overlaps.Values)
             if (overlap.SeenInStep != step || !overlap.Entered) _overlapChanges.Add(overlap);

@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
-    private readonly List<(Jitter2.Collision.Shapes.RigidBodyShape Shape, Collider Owner)> _movingShapes = new();
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _reattach = new();
