@@ -89,6 +89,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
             Raylib.PollInputEvents();
             return;
         }
+        // The picture is kept at the window's size: where the framebuffer has more pixels (a scaled display), draw as usual.
+        if (plan != FramePlan.Whole && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height))
+        {
+            _still.Forget();
+            plan = FramePlan.Whole;
+        }
         _sincePresent.Restart();
         Raylib.BeginDrawing();
         if (plan == FramePlan.Whole)
