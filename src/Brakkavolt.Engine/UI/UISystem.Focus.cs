@@ -8,7 +8,7 @@ namespace Brakkavolt.Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus: arrows (the d-pad and stick arrive as arrows) or Tab move it to the nearest
 /// button in that direction, Enter, Space or the gamepad's A press it, Escape or B press the screen's back
-/// button. Only buttons the pointer could press are reachable, so a panel over a screen keeps the focus on it.
+/// button (the keys are the menu actions of <see cref="KeyBindings"/>). Only buttons the pointer could press are reachable, so a panel over a screen keeps the focus on it.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -54,7 +54,7 @@ public sealed partial class UISystem
         var direction = DirectionPressed(input);
         var tab = input.GetKeyDown(KeyCode.Tab);
         var submit = SubmitKeyDown(input);
-        var cancel = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+        var cancel = input.Bindings.Down(input, KeyBindings.MenuBack);
         if (direction == Vector2.Zero && !tab && submit == KeyCode.None && !cancel) return;
 
         CollectReachable();
@@ -93,19 +93,16 @@ public sealed partial class UISystem
         button.Click();
     }
 
-    /// <summary>The key that presses the focused button this frame (Enter, Space or the gamepad's A), or none.</summary>
-    public static KeyCode SubmitKeyDown(InputState input) =>
-        input.GetKeyDown(KeyCode.Return) ? KeyCode.Return
-        : input.GetKeyDown(KeyCode.Space) ? KeyCode.Space
-        : input.GetKeyDown(KeyCode.JoystickButton0) ? KeyCode.JoystickButton0
-        : KeyCode.None;
+    /// <summary>The key that presses the focused button this frame (Enter, Space or the gamepad's A, unless rebound), or none.</summary>
+    public static KeyCode SubmitKeyDown(InputState input) => input.Bindings.FirstDown(input, KeyBindings.MenuPress);
 
     private static Vector2 DirectionPressed(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.UpArrow)) return -Vector2.UnitY;
-        if (input.GetKeyDown(KeyCode.DownArrow)) return Vector2.UnitY;
-        if (input.GetKeyDown(KeyCode.LeftArrow)) return -Vector2.UnitX;
-        if (input.GetKeyDown(KeyCode.RightArrow)) return Vector2.UnitX;
+        var keys = input.Bindings;
+        if (keys.Down(input, KeyBindings.MenuUp)) return -Vector2.UnitY;
+        if (keys.Down(input, KeyBindings.MenuDown)) return Vector2.UnitY;
+        if (keys.Down(input, KeyBindings.MenuLeft)) return -Vector2.UnitX;
+        if (keys.Down(input, KeyBindings.MenuRight)) return Vector2.UnitX;
         return Vector2.Zero;
     }
 

@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Settings;
 using Brakkavolt.Game.Vehicle;
 using Input = Brakkavolt.Engine.Input.Input;
 
@@ -14,25 +15,27 @@ public sealed partial class MenuManager
     {
         if (IsActive(_MainMenu)) return;
 
+        var keys = KeyBindings.Of(Host);
+        var input = Host.Input;
         // Escape that pressed a screen's back button (Resume on the pause screen) must not pause again.
         var escapeUsed = UISystem.For(Host).UsedKeysThisFrame;
-        if (!escapeUsed && IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
+        if (!escapeUsed && IsActive(_PausedScreen) && keys.Down(input, DrivingKeys.Pause))
         {
             PausePressed();
             escapeUsed = true;
         }
 
         if (!IsLive) return;
-        if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();
-        else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) AccelerateStart();
-        if (Input.GetKeyUp(KeyCode.S) || Input.GetKeyUp(KeyCode.DownArrow)) BrakeStop();
-        else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) BrakeStart();
-        if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow)) LeftStop();
-        else if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) LeftStart();
-        if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow)) RightStop();
-        else if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) RightStart();
-        if (Input.GetKeyDown(KeyCode.R)) Restart();
-        if (!escapeUsed && Input.GetKeyDown(KeyCode.Escape)) PausePressed();
+        if (keys.Up(input, DrivingKeys.Throttle)) AccelerateStop();
+        else if (keys.Held(input, DrivingKeys.Throttle)) AccelerateStart();
+        if (keys.Up(input, DrivingKeys.Brake)) BrakeStop();
+        else if (keys.Held(input, DrivingKeys.Brake)) BrakeStart();
+        if (keys.Up(input, DrivingKeys.LeanBack)) LeftStop();
+        else if (keys.Held(input, DrivingKeys.LeanBack)) LeftStart();
+        if (keys.Up(input, DrivingKeys.LeanForward)) RightStop();
+        else if (keys.Held(input, DrivingKeys.LeanForward)) RightStart();
+        if (keys.Down(input, DrivingKeys.Restart)) Restart();
+        if (!escapeUsed && keys.Down(input, DrivingKeys.Pause)) PausePressed();
     }
 
     protected override void Update()
