@@ -27,6 +27,9 @@ public sealed partial class UISystem
     /// <summary>True when this frame's key presses went to the UI (a press or a back), so the game should not read them again.</summary>
     public bool UsedKeysThisFrame { get; private set; }
 
+    /// <summary>True while a screen reads the keys itself (one waiting for a key to bind): the focus takes none.</summary>
+    public bool KeysPaused { get; set; }
+
     /// <summary>Gives the focus to <paramref name="button"/> and shows it.</summary>
     public void Focus(Button? button)
     {
@@ -48,6 +51,7 @@ public sealed partial class UISystem
             if (Focused is { } released) released.KeyHeld = false;
             _heldSubmit = KeyCode.None;
         }
+        if (KeysPaused) return;
         // The pointer taking over hides the ring; the focus stays where it was for the next key.
         if (_ringShown && (input.GetMouseButtonDown(0) || Vector2.Distance(input.PointerPosition, _pointerAtFocus) > 4f)) _ringShown = false;
 

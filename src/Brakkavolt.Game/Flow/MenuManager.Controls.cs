@@ -13,7 +13,7 @@ public sealed partial class MenuManager
     /// <summary>The driving keys, read before the frame's physics steps so that they act in them, as the on-screen buttons do.</summary>
     protected override void ReadInput()
     {
-        if (IsActive(_MainMenu)) return;
+        if (IsActive(_MainMenu) || SettingsScreen.IsOpen) return;
 
         var keys = KeyBindings.Of(Host);
         var input = Host.Input;
@@ -45,7 +45,8 @@ public sealed partial class MenuManager
 
         if (IsActive(_MainMenu))
         {
-            if (Input.GetMouseButtonDown(0) || TitleKeyPressed())
+            // A press on a button of the title (settings) is that button's, and the settings screen over it takes every press.
+            if (!SettingsScreen.IsOpen && ((Input.GetMouseButtonDown(0) && !PressedOnButton()) || TitleKeyPressed()))
             {
                 Log.Info("Button Clicked");
                 LoadLevelSelect();
@@ -70,6 +71,8 @@ public sealed partial class MenuManager
             }
         }
     }
+
+    private bool PressedOnButton() => UISystem.For(Host).ElementAt(Input.MousePosition)?.GetComponentInParent<Button>() is not null;
 
     // The timer and the keys act from "GO" until a pause, crash, finish or new load hides the timer or shows the load screen.
     private bool IsLive => !IsActive(_LoadScreen) && IsActive(_GameScreen2);
