@@ -8,6 +8,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
+using Brakkavolt.Engine.Settings;
 using Brakkavolt.Game;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
@@ -116,10 +117,13 @@ public static class DesktopProgram
             return (library, adSettings);
         });
         if (!headless) BuiltinClips.SynthesizeInBackground();
-        var window = headless ? null : new DesktopWindow(options);
+        // The settings file is small and the window's size and mode come from it: read before the window opens.
+        var settings = SettingsStore.Open(folder.Directory).OverrideForThisRun(options.OverSettings);
+        var window = headless ? null : new DesktopWindow(options, settings.Current);
         if (window is not null) StartupTimeline.Mark("window open");
         using var host = hostReady.GetAwaiter().GetResult();
         host.MakeCurrent();
+        host.SetService(settings);
         folder.Announce(host);
         using var quitSignals = new QuitSignals(host);
         FatalError.WatchOtherThreads(host);
