@@ -48,7 +48,13 @@ public sealed class KeyBindings
     }
 
     /// <summary>The action named <paramref name="action"/>, or null.</summary>
-    public KeyBinding? Find(string action) => _bindings.Find(b => b.Action == action);
+    public KeyBinding? Find(string action)
+    {
+        // Read every frame by the menus: a plain loop allocates nothing.
+        foreach (var b in _bindings)
+            if (b.Action == action) return b;
+        return null;
+    }
 
     /// <summary>
     /// Makes <paramref name="key"/> the action's key in <paramref name="slot"/> (0 or 1; None clears it). Returns the
@@ -118,13 +124,13 @@ public sealed class KeyBindings
     }
 
     /// <summary>True while a key of the action is held.</summary>
-    public bool Held(InputState input, string action) => Any(action, input.GetKey);
+    public bool Held(InputState input, string action) => Any(input, action, wentUp: false);
 
     /// <summary>True in the frame a key of the action went down.</summary>
     public bool Down(InputState input, string action) => FirstDown(input, action) != KeyCode.None;
 
     /// <summary>True in the frame a key of the action went up.</summary>
-    public bool Up(InputState input, string action) => Any(action, input.GetKeyUp);
+    public bool Up(InputState input, string action) => Any(input, action, wentUp: true);
 
     /// <summary>The key of the action that went down this frame, or None.</summary>
     public KeyCode FirstDown(InputState input, string action)
@@ -137,13 +143,13 @@ public sealed class KeyBindings
         return KeyCode.None;
     }
 
-    private bool Any(string action, Func<KeyCode, bool> test)
+    private bool Any(InputState input, string action, bool wentUp)
     {
         if (Find(action) is not { } b) return false;
         foreach (var key in b.Keys)
-            if (key != KeyCode.None && test(key)) return true;
+            if (key != KeyCode.None && (wentUp ? input.GetKeyUp(key) : input.GetKey(key))) return true;
         foreach (var key in b.Pad)
-            if (test(key)) return true;
+            if (wentUp ? input.GetKeyUp(key) : input.GetKey(key)) return true;
         return false;
     }
 }

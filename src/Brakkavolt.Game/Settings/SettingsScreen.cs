@@ -85,6 +85,7 @@ public sealed class SettingsScreen : Component
         Keys.RestoreDefaults();
         SaveKeys();
         Say("Every key is back to its default.");
+        Refresh();
     }
 
     /// <summary>While a key is awaited, the next key pressed binds it; the gamepad's B gives up.</summary>
