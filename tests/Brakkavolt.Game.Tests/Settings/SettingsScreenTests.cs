@@ -20,7 +20,7 @@ public class SettingsScreenTests
     }
 
     private static SettingsRow Row(GameRun run, string label) =>
-        run.Game.Host.Scenes.FindByPath($"Canvas/SettingsScreen/Panel/Rows/{label}")!.GetComponent<SettingsRow>()!;
+        run.Game.Host.Scenes.FindByPath($"Canvas/SettingsScreen/Panel/Box/Rows/{label}")!.GetComponent<SettingsRow>()!;
 
     private static void Press(GameRun run, KeyCode key)
     {
@@ -41,7 +41,7 @@ public class SettingsScreenTests
         Press(run, key);
     }
 
-    private static string Message(GameRun run) => run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel/Message")!.GetComponent<Text>()!.Content;
+    private static string Message(GameRun run) => run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel/Box/Message")!.GetComponent<Text>()!.Content;
 
     [Fact]
     public void AKeyBoundOnTheScreen_DrivesTheBike_InsteadOfTheOldOne_AndIsSaved()
@@ -111,7 +111,7 @@ public class SettingsScreenTests
 
         BindFirstKey(run, "Brake", KeyCode.B);
         Assert.Equal("B", Row(run, "Brake")._ValueText!.Content);
-        PressPart(run, run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel/Defaults")!);
+        PressPart(run, run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel/Box/Defaults")!);
         Assert.Equal("S", Row(run, "Brake")._ValueText!.Content);
     }
 
