@@ -33,12 +33,23 @@ internal sealed class DesktopWindow : IDisplaySettings, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowSize.Width, settings.WindowSize.Height, Title);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape pauses the game; closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen) EnterFullscreen();
         Input = new RaylibInputSource(_sampler);
         _applied = settings;
         PaceFrames(settings.FrameCap);
+    }
+
+    /// <summary>The icon beside the program (packaging/brakkavolt.png, drawn by tools/draw-icon); a build without it keeps the default.</summary>
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "brakkavolt.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <inheritdoc />
