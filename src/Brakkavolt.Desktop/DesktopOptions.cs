@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --script FILE       run a test script against the game at 1/60 s per frame
+          --audio-out FILE    write the game's sound to FILE (a 16-bit stereo WAVE) instead of the sound card
           --level N           go straight into level N
           --autopilot         let the autopilot ride
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
@@ -34,6 +35,7 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? AudioOutPath { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
     public float MaxSeconds { get; init; } = 300f;
@@ -68,6 +70,7 @@ public sealed record DesktopOptions
                 "--frames" => options with { Frames = Whole(1) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--script" => options with { ScriptPath = Value() },
+                "--audio-out" => options with { AudioOutPath = Value() },
                 "--level" => options with { Level = Whole(1) },
                 "--autopilot" => options with { Autopilot = true },
                 "--max-seconds" => options with

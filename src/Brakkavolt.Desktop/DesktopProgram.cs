@@ -130,8 +130,19 @@ public static class DesktopProgram
         Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
-        // Headless runs stay silent: no device is opened at all.
-        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
+        // Headless runs open no device at all; a run that writes its sound to a file needs none either.
+        using var audio = headless || options.AudioOutPath is not null ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
+        MixRecorder? mixFile;
+        try
+        {
+            mixFile = options.AudioOutPath is { } wav ? new MixRecorder(host, wav) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: --audio-out {options.AudioOutPath}: {e.Message}");
+            return 2;
+        }
+        using var _ = mixFile;
         try
         {
             platformReady.GetAwaiter().GetResult();
@@ -171,10 +182,11 @@ public static class DesktopProgram
             }
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
+            if (mixFile is not null) loop.BeforeFrame += mixFile.WriteLastFrame;
             var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
             if (ride is not null)
             {
-                loop.BeforeFrame = ride.BeforeFrame;
+                loop.BeforeFrame += ride.BeforeFrame;
                 if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
             }
             loop.BeforeFrame += services.BeforeFrame;
