@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brakkavolt.Engine.Audio;
+using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Tests.Flow;
 using Brakkavolt.Game.Tests.Vehicle;
 using Brakkavolt.Game.Vehicle;
 
 namespace Brakkavolt.Game.Tests.Audio;
 
-/// <summary>What the mixer is told during a ride: the engine's note and the landings.</summary>
-public class RideSoundTests
+/// <summary>What the mixer is told: the engine's note and the landings of a ride, the clicks of the menus.</summary>
+public class GameSoundTests
 {
     private static (BikeTrack Track, RecordingAudioBackend Heard) Ride(float height)
     {
@@ -59,5 +61,23 @@ public class RideSoundTests
         bike.accelerate = false;
         track.Frames(60);
         Assert.True(note.Pitch < fast.Pitch);
+    }
+
+    [Theory]
+    [InlineData("Canvas/LevelSelect/Credits")]
+    [InlineData("Canvas/LevelSelect/SettingsButton")]
+    [InlineData("Canvas/CreditsPanel/Back")]
+    public void AButtonOfTheMenus_Clicks(string path)
+    {
+        using var run = new GameRun(autopilot: false);
+        var heard = new RecordingAudioBackend();
+        run.Game.Host.SetService<IAudioBackend>(heard);
+        var button = run.Game.Host.Scenes.FindByPath(path)!.GetComponent<Button>()!;
+        button.GameObject.Transform.Parent!.GameObject.SetActive(true);
+        run.Frames(1);
+
+        button.Click();
+
+        Assert.Contains(heard.Started, v => v.Clip.Name == "click");
     }
 }
