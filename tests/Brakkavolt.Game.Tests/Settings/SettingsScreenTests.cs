@@ -43,6 +43,44 @@ public class SettingsScreenTests
 
     private static string Message(GameRun run) => run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel/Box/Message")!.GetComponent<Text>()!.Content;
 
+    public enum Screen { Title, List, Pause }
+
+    [Theory]
+    [InlineData(Screen.Title)]
+    [InlineData(Screen.List)]
+    [InlineData(Screen.Pause)]
+    public void TheSettingsButton_OpensTheScreenOverEachScreen_AndBackReturnsThere(Screen screen)
+    {
+        using var run = new GameRun(autopilot: false);
+        var menu = run.Menu;
+        var shown = screen switch
+        {
+            Screen.Title => menu._MainMenu!,
+            Screen.List => menu._LevelSelect!,
+            _ => menu._PausedScreen!,
+        };
+        if (screen == Screen.List) menu.LoadLevelSelect();
+        if (screen == Screen.Pause)
+        {
+            run.StartLevel(1);
+            menu.PausePressed();
+        }
+        run.Frames(20);
+        Assert.True(shown.ActiveSelf);
+
+        // The pointer, as a player clicks: on the title a press anywhere else would leave it.
+        var button = shown.Transform.Find("SettingsButton")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        run.Game.Input.Tap(button);
+        run.Frames(3);
+        Assert.True(SettingsScreen.IsOpen);
+        Assert.True(shown.ActiveSelf);
+
+        Press(run, KeyCode.Escape);
+        Assert.False(SettingsScreen.IsOpen);
+        Assert.True(shown.ActiveSelf, "Escape went through the settings to the screen below");
+        if (screen == Screen.Pause) Assert.True(run.Game.Host.Clock.TimeScale < 0.01f, "the run went on");
+    }
+
     [Fact]
     public void AKeyBoundOnTheScreen_DrivesTheBike_InsteadOfTheOldOne_AndIsSaved()
     {
