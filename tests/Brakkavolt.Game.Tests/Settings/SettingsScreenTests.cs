@@ -191,6 +191,27 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void TheSliderBar_FollowsThePointerThatHoldsIt()
+    {
+        using var run = new GameRun(autopilot: false);
+        OpenSettings(run);
+        var row = Row(run, "Effects volume");
+        var bar = row._Value!.GetComponent<RectTransform>()!.GetScreenRect();
+        var input = run.Game.Input;
+
+        input.MovePointer(new(bar.X + 0.25f * bar.Width, bar.Center.Y));
+        input.SetPointer(true);
+        run.Frames(2);
+        Assert.Equal("25 %", row._ValueText!.Content);
+        // Held, the pointer may leave the bar: the value follows it to the end.
+        input.MovePointer(new(bar.Right + 200f, bar.Center.Y + 80f));
+        run.Frames(2);
+        input.SetPointer(false);
+        run.Frames(2);
+        Assert.Equal(1f, SettingsStore.Of(run.Game.Host).Saved.EffectsVolume);
+    }
+
+    [Fact]
     public void AMusicVolume_ScalesTheMusicVoices_AndLeavesTheEffects()
     {
         using var run = new GameRun(autopilot: false);
