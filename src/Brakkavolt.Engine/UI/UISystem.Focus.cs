@@ -15,7 +15,7 @@ public sealed partial class UISystem
     private static readonly Color FocusRingColor = new(1f, 0.83f, 0.3f, 0.95f);
     private const float FocusRingWidth = 5f;
 
-    private readonly List<(Button Button, Vector2 Centre)> _reachable = new();
+    private readonly List<(Button Button, Vector2 Centre, Vector2 Reading)> _reachable = new();
     private Button? _focused;
     private KeyCode _heldSubmit;
     private bool _ringShown;
@@ -122,7 +122,9 @@ public sealed partial class UISystem
             var button = e.Object.GetComponent<Button>();
             if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
             var centre = Vector2.Transform(e.Size / 2f, e.World);
-            if (!IsCovered(e, centre)) _reachable.Add((button, centre));
+            // In reading order a button scrolled out of its list stands where the list's view begins or ends.
+            var reading = Vector2.Clamp(centre, new Vector2(e.Clip.X, e.Clip.Y), new Vector2(e.Clip.Right, e.Clip.Bottom));
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre, reading));
         }
     }
 
@@ -165,7 +167,7 @@ public sealed partial class UISystem
         {
             if (best >= 0 && _reachable[best].Button.FirstFocus && !_reachable[i].Button.FirstFocus) continue;
             if (best < 0 || (_reachable[i].Button.FirstFocus && !_reachable[best].Button.FirstFocus)
-                || ReadsBefore(_reachable[i].Centre, _reachable[best].Centre)) best = i;
+                || ReadingOrder(i, best) < 0) best = i;
         }
         return best;
     }
@@ -173,12 +175,20 @@ public sealed partial class UISystem
     private int NextInReadingOrder(int current, int step)
     {
         var order = Enumerable.Range(0, _reachable.Count).ToList();
-        order.Sort((a, b) => ReadsBefore(_reachable[a].Centre, _reachable[b].Centre) ? -1 : ReadsBefore(_reachable[b].Centre, _reachable[a].Centre) ? 1 : 0);
+        order.Sort(ReadingOrder);
         var at = order.IndexOf(current);
         return order[((at + step) % order.Count + order.Count) % order.Count];
     }
 
-    private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 8f ? a.Y < b.Y : a.X < b.X;
+    /// <summary>Rows from the top, left to right in a row; buttons at one place in it (out of a list's view) in the list's own order.</summary>
+    private int ReadingOrder(int a, int b)
+    {
+        var (_, centreA, readingA) = _reachable[a];
+        var (_, centreB, readingB) = _reachable[b];
+        return MathF.Abs(readingA.Y - readingB.Y) > 8f ? readingA.Y.CompareTo(readingB.Y)
+            : MathF.Abs(centreA.Y - centreB.Y) > 8f ? centreA.Y.CompareTo(centreB.Y)
+            : centreA.X.CompareTo(centreB.X);
+    }
 
     /// <summary>The reachable button nearest in <paramref name="direction"/>, favouring ones straight ahead; −1 when there is none.</summary>
     private int Nearest(int current, Vector2 direction)

@@ -81,6 +81,46 @@ public class SettingsScreenTests
         if (screen == Screen.Pause) Assert.True(run.Game.Host.Clock.TimeScale < 0.01f, "the run went on");
     }
 
+    [Theory]
+    [InlineData(KeyCode.Tab)]
+    [InlineData(KeyCode.JoystickDown)]
+    public void EveryControlOfTheScreen_IsReachedWithTheKeyboardAndTheGamepad(KeyCode walk)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.Menu.LoadLevelSelect();
+        run.Frames(20);
+        OpenSettings(run);
+        var panel = run.Game.Host.Scenes.FindByPath("Canvas/SettingsScreen/Panel")!;
+        var controls = panel.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.Navigable).ToHashSet();
+        var ui = UISystem.For(run.Game.Host);
+
+        Press(run, walk == KeyCode.Tab ? KeyCode.Return : KeyCode.JoystickButton0);
+        var reached = new HashSet<Button>();
+        if (walk == KeyCode.Tab)
+            for (var i = 0; i < 2 * controls.Count; i++)
+            {
+                reached.Add(ui.Focused!);
+                Press(run, KeyCode.Tab);
+            }
+        else
+        {
+            // Every way of the d-pad from every control found.
+            var queue = new Queue<Button>([ui.Focused!]);
+            reached.Add(ui.Focused!);
+            while (queue.TryDequeue(out var from))
+            foreach (var way in new[] { KeyCode.JoystickUp, KeyCode.JoystickDown, KeyCode.JoystickLeft, KeyCode.JoystickRight })
+            {
+                ui.Focus(from);
+                Press(run, way);
+                if (ui.Focused is { } to && reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+
+        // Two slider buttons for each volume, three for each choice, two keys for each action, defaults and back.
+        Assert.Equal(2 * 2 + 4 * 3 + 2 * KeyBindings.Of(run.Game.Host).All.Count + 2, controls.Count);
+        Assert.Equal(controls.Select(b => b.Transform.Path).Order(), reached.Select(b => b.Transform.Path).Order());
+    }
+
     [Fact]
     public void AKeyBoundOnTheScreen_DrivesTheBike_InsteadOfTheOldOne_AndIsSaved()
     {
