@@ -6,16 +6,17 @@ using Brakkavolt.Engine.Rendering;
 namespace Brakkavolt.Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus: arrows (the d-pad and stick arrive as arrows) or Tab move it to the nearest
-/// button in that direction, Enter, Space or the gamepad's A press it, Escape or B press the screen's back
-/// button (the keys are the menu actions of <see cref="KeyBindings"/>). Only buttons the pointer could press are reachable, so a panel over a screen keeps the focus on it.
+/// Keyboard and gamepad focus: the arrows or the d-pad (or Tab) move it to the nearest button in that direction,
+/// Enter, Space or the gamepad's A press it, Escape or B press the screen's back button; the keys are the menu
+/// actions of <see cref="KeyBindings"/>. Only buttons the pointer could press are reachable, so a panel over a
+/// screen keeps the focus on it.
 /// </summary>
 public sealed partial class UISystem
 {
     private static readonly Color FocusRingColor = new(1f, 0.83f, 0.3f, 0.95f);
     private const float FocusRingWidth = 5f;
 
-    private readonly List<(Button Button, Vector2 Centre, Vector2 Reading)> _reachable = new();
+    private readonly List<(Button Button, Vector2 Centre, Vector2 HalfSize, Vector2 Reading)> _reachable = new();
     private Button? _focused;
     private KeyCode _heldSubmit;
     private bool _ringShown;
@@ -122,9 +123,10 @@ public sealed partial class UISystem
             var button = e.Object.GetComponent<Button>();
             if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
             var centre = Vector2.Transform(e.Size / 2f, e.World);
+            var halfSize = (Vector2.Transform(e.Size, e.World) - Vector2.Transform(Vector2.Zero, e.World)) / 2f;
             // In reading order a button scrolled out of its list stands where the list's view begins or ends.
             var reading = Vector2.Clamp(centre, new Vector2(e.Clip.X, e.Clip.Y), new Vector2(e.Clip.Right, e.Clip.Bottom));
-            if (!IsCovered(e, centre)) _reachable.Add((button, centre, reading));
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre, Vector2.Abs(halfSize), reading));
         }
     }
 
@@ -183,30 +185,39 @@ public sealed partial class UISystem
     /// <summary>Rows from the top, left to right in a row; buttons at one place in it (out of a list's view) in the list's own order.</summary>
     private int ReadingOrder(int a, int b)
     {
-        var (_, centreA, readingA) = _reachable[a];
-        var (_, centreB, readingB) = _reachable[b];
+        var (_, centreA, _, readingA) = _reachable[a];
+        var (_, centreB, _, readingB) = _reachable[b];
         return MathF.Abs(readingA.Y - readingB.Y) > 8f ? readingA.Y.CompareTo(readingB.Y)
             : MathF.Abs(centreA.Y - centreB.Y) > 8f ? centreA.Y.CompareTo(centreB.Y)
             : centreA.X.CompareTo(centreB.X);
     }
 
-    /// <summary>The reachable button nearest in <paramref name="direction"/>, favouring ones straight ahead; −1 when there is none.</summary>
+    /// <summary>
+    /// The reachable button nearest in <paramref name="direction"/>: the nearest ahead in the same row (for left and right)
+    /// or column (for up and down) when there is one, else the nearest ahead at all; −1 when there is none.
+    /// </summary>
     private int Nearest(int current, Vector2 direction)
     {
-        var from = _reachable[current].Centre;
+        var (_, from, half, _) = _reachable[current];
+        var horizontal = direction.X != 0f;
         var best = -1;
-        var bestScore = float.MaxValue;
+        var bestInLine = false;
+        var bestDistance = float.MaxValue;
+        var bestAcross = float.MaxValue;
         for (var i = 0; i < _reachable.Count; i++)
         {
             if (i == current) continue;
-            var d = _reachable[i].Centre - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
-            var score = along + 2f * across;
-            if (score >= bestScore) continue;
-            bestScore = score;
-            best = i;
+            var (_, centre, otherHalf, _) = _reachable[i];
+            var d = centre - from;
+            if (Vector2.Dot(d, direction) <= 1f) continue;
+            // In line: the two overlap across the direction, as buttons of one row or one column do.
+            var across = MathF.Abs(horizontal ? d.Y : d.X);
+            var inLine = across < (horizontal ? half.Y + otherHalf.Y : half.X + otherHalf.X) - 1f;
+            var distance = inLine ? MathF.Abs(horizontal ? d.X : d.Y) : d.Length();
+            if (bestInLine && !inLine) continue;
+            // Of two in line equally far, the one straighter ahead (under a wide button, the one below its middle).
+            if (inLine == bestInLine && (distance > bestDistance || (distance == bestDistance && across >= bestAcross))) continue;
+            (best, bestInLine, bestDistance, bestAcross) = (i, inLine, distance, across);
         }
         return best;
     }

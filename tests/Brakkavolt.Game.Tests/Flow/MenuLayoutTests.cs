@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Settings;
 
 namespace Brakkavolt.Game.Tests.Flow;
 
@@ -42,6 +43,26 @@ public class MenuLayoutTests
                 Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{boxes[i].Name} overlaps {boxes[j].Name}");
             if (screen != menu._LevelSelect) screen.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 4)]
+    public void ThePauseScreensButtons_StandInAnEvenColumn_WithOrWithoutTheCheckpointButton(bool checkpoint, int count)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.StartLevel(1);
+        if (checkpoint) Engine.Platform.PrefsStore.SetString(PrefsKeys.CheckPoint(1), "CheckPoint1");
+        run.Menu.PausePressed();
+        run.Frames(2);
+
+        // The settings button stands in the corner, out of the column.
+        var boxes = run.Menu._PausedScreen!.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponent<SettingsButton>() is null)
+            .Select(b => b.GetComponent<RectTransform>()!.GetScreenRect()).OrderBy(r => r.Y).ToList();
+        Assert.Equal(count, boxes.Count);
+        var gaps = boxes.Zip(boxes.Skip(1), (a, b) => b.Y - a.Bottom).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 4f, 30f));
+        Assert.Equal(gaps.Min(), gaps.Max(), 0.5f);
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
