@@ -606,6 +606,28 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal(big.Length, store.GetString("recording last").Length);
     }
 
+    [Fact]
+    public void SizeBudget_GivesBackWhatADeleteFrees_AndCountsWhatAReopenedFileHolds()
+    {
+        var store = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        var half = new string('g', 49); // with its one-character key, half the budget
+        store.SetString("a", half);
+        store.SetString("b", half);
+        Assert.Throws<ArgumentException>(() => store.SetString("c", "x"));
+
+        store.DeleteKey("b");
+        store.SetString("c", half);
+        store.Flush();
+
+        var reopened = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        Assert.Throws<ArgumentException>(() => reopened.SetString("d", "x"));
+        Assert.False(reopened.HasKey("d"));
+        reopened.DeleteKey("a");
+        reopened.SetString("d", half);
+        reopened.SetString("d", new string('h', 49)); // a replaced text frees its old length
+        Assert.Equal(["c", "d"], reopened.Keys);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
