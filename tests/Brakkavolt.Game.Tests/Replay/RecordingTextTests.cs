@@ -107,6 +107,21 @@ public sealed class RecordingTextTests
         Assert.Equal((60, 0), (empty.FrameRate, empty.FrameCount));
     }
 
+    [Fact]
+    public void Reader_MemberGivenTwice_HoldsItsLastValue()
+    {
+        const string text = """
+            { "frameRate": 30, "frameRate": 25,
+              "frames": [ {}, {} ],
+              "frames": [ { "inputs": [ {"inputName": "Horizontal"} ], "inputs": [ {"inputName": "Vertical"} ] } ] }
+            """;
+
+        Assert.True(RecordingReader.TryRead(text, out var recording, out var error), error);
+        Assert.Equal(25, recording.FrameRate);
+        var frame = Assert.Single(recording.Frames);
+        Assert.Equal("Vertical", Assert.Single(frame.Inputs).InputName);
+    }
+
     [Theory]
     [InlineData("{\"frameRate\":59.5}")]
     [InlineData("{\"frameRate\":6e1}")]
@@ -118,6 +133,8 @@ public sealed class RecordingTextTests
     [InlineData("{\"frames\":{}}")]
     [InlineData("{\"frames\":[1]}")]
     [InlineData("{\"frames\":[{\"recordTime\":\"0\"}]}")]
+    [InlineData("{\"frames\":[{\"inputs\":[1]}]}")]
+    [InlineData("{\"frames\":[{\"syncedProperties\":[\"position\"]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"mouseButtonNum\":1.0}]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"isAxis\":1}]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"inputName\":null}]}]}")]
