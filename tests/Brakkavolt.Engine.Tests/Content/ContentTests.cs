@@ -93,6 +93,9 @@ public class ContentTests
         { """{ "name": "a", "objects": [ { "name": "R", "children": [ { "name": "K", "components": [ { "type": "Everything", "Speed": 1, "Sped": 2 } ] } ] } ] }""", "scenes/a.json", "R/K", "Everything", "Sped", "has no field 'Sped'" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": "R/Nope" } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "no object at path 'R/Nope'" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Peer": "R" }, { "type": "Probe" } ] }, { "name": "S", "components": [ { "type": "Everything", "Peer": "T" } ] }, { "name": "T" } ] }""", "scenes/a.json", "S", "Everything", "Peer", "has no Everything" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Count": 1.5 } ] } ] }""", "scenes/a.json", "R", "Everything", "Count", "expected a whole number, got 1.5" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Speed": 1e39 } ] } ] }""", "scenes/a.json", "R", "Everything", "Speed", "1e39 is out of range for a float" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [0, -1e39, 0] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "-1e39 is out of range for a float" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Mood": "sad" } ] } ] }""", "scenes/a.json", "R", "Everything", "Mood", "expected one of Calm, Angry" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [1, 2] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "a list of 3 numbers" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Tint": "red" } ] } ] }""", "scenes/a.json", "R", "Everything", "Tint", "expected a colour" },
@@ -122,6 +125,7 @@ public class ContentTests
     }
 
     [Theory]
+    [InlineData("""[ "Motorcycle" ]""", "layers", "the layers are an object of indexes and names, got a list")]
     [InlineData("""{ "8": "Motorcycle", "9": "Motorcycle" }""", "layers.9", "'Motorcycle' is already layer 8")]
     [InlineData("""{ "3": "Default" }""", "layers.3", "'Default' is already layer 0")]
     [InlineData("""{ "4": " " }""", "layers.4", "a layer needs a name")]
@@ -130,6 +134,16 @@ public class ContentTests
     {
         var project = $$"""{ "layers": {{layers}}, "scenes": ["scenes/a.json"] }""";
 
+        var error = Assert.Throws<ContentException>(() => ContentFixture.Library((ContentLibrary.ProjectFile, project)));
+        Assert.Equal((ContentLibrary.ProjectFile, field), (error.File, error.Field));
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""[ "scenes/a.json" ]""", null, "the project must be an object, got a list")]
+    [InlineData("""{ "scenes": [ "scenes/a.json", 1 ] }""", "scenes", "a scene is a document path, got 1")]
+    public void BadProject_IsRefusedAsContent(string project, string? field, string problem)
+    {
         var error = Assert.Throws<ContentException>(() => ContentFixture.Library((ContentLibrary.ProjectFile, project)));
         Assert.Equal((ContentLibrary.ProjectFile, field), (error.File, error.Field));
         Assert.Contains(problem, error.Message);
