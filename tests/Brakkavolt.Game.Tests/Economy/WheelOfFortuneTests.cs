@@ -172,6 +172,25 @@ public class WheelOfFortuneTests
     }
 
     [Theory]
+    [InlineData("bike")]
+    [InlineData("fuel")]
+    public void Spin_StoppingOnABikeOrFuelSector_PaysThatPrize(string kind)
+    {
+        using var game = WithWheelOpen(1000, 0);
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 5);
+        PrefsStore.SetString(PrefsKeys.BikesUnlocked, "0");
+        var wheel = ShownWheel();
+        wheel.Prizes = [new prize { minAngle = 0, maxAngle = 361, prizename = kind, bike = kind == "bike", bikeNumber = 3, fuel = kind == "fuel", fuelAmount = 2 }];
+
+        wheel.StartSpinning();
+        SpinOut(game, wheel);
+
+        Assert.Equal(kind == "bike" ? "0 3" : "0", PrefsStore.GetString(PrefsKeys.BikesUnlocked));
+        Assert.Equal(kind == "fuel" ? 7 : 5, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(800, PrefsStore.GetInt(PrefsKeys.TotalCash));
+    }
+
+    [Theory]
     [InlineData(44.5f, 44)]   // halves go to the even degree
     [InlineData(45.5f, 46)]
     [InlineData(359.4f, 359)]
