@@ -59,6 +59,7 @@ public class RunOutcomeTests
         using var _ = game;
         menu._LevelNumber = 4;
         if (storedBest is { } best) PrefsStore.SetFloat(PrefsKeys.Best(4), best);
+        PrefsStore.SetString(PrefsKeys.CheckPoint(4), "CheckPoint2");
         menu._LevelTimer = runTime;
         menu._TimeLabel!.Content = TimeText.Format(runTime);
 
@@ -67,6 +68,12 @@ public class RunOutcomeTests
         Assert.Equal(expectedBest, PrefsStore.GetFloat(PrefsKeys.Best(4)));
         Assert.Equal("YOUR TIME: " + TimeText.Format(runTime) + bestLine, menu._WinLabel!.Content);
         Assert.True(menu._WinScreen!.ActiveSelf);
+        // The next ride starts at the start, and the best is on disk before anything else can go wrong.
+        Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(4)));
+        game.Host.Prefs.WaitForBackgroundWrite();
+        var onDisk = new PrefsFile(Path.Combine(game.DataDirectory, GameHost.PrefsFileName));
+        Assert.Equal(expectedBest, onDisk.GetFloat(PrefsKeys.Best(4)));
+        Assert.False(onDisk.HasKey(PrefsKeys.CheckPoint(4)));
     }
 
     [Fact]
@@ -99,6 +106,22 @@ public class RunOutcomeTests
         Assert.False(menu._LoadScreen!.ActiveSelf);
         Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
         Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level12");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)] // the last but one: its next is the last level, not the list
+    public void NextLevel_LoadsTheLevelAfterTheFinishedOne(int finishedLevel)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = finishedLevel;
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(finishedLevel + 1, menu._LevelNumber);
+        Assert.True(menu._LoadScreen!.ActiveSelf);
+        Assert.False(menu._LevelSelect!.ActiveSelf);
+        Assert.False(menu._WinScreen!.ActiveSelf);
     }
 
     [Theory]

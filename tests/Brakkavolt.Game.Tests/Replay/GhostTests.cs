@@ -65,6 +65,21 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void LeavingForTheMainMenu_KeepsTheRecordedRunAsTheFallback()
+    {
+        using var run = LiveRun(out var ghosts);
+        ghosts.StartRecording();
+        run.Game.Seconds(0.5f);
+
+        run.Menu.LoadMainMenu();
+
+        Assert.False(ghosts.isRecording);
+        Assert.True(RecordingReader.TryRead(PrefsStore.GetString(PrefsKeys.Recording), out var fallback, out var error), error);
+        Assert.InRange(fallback.FrameCount, 14, 16);
+        Assert.True(PrefsStore.HasKey(PrefsKeys.RecordingDistance));
+    }
+
+    [Fact]
     public void Ghost_LivesTheStoredLength_OfA149FrameRecordingAt60()
     {
         using var run = LiveRun(out var ghosts);
