@@ -133,6 +133,7 @@ public sealed class RecordingTextTests
     [InlineData("{\"frames\":{}}")]
     [InlineData("{\"frames\":[1]}")]
     [InlineData("{\"frames\":[{\"recordTime\":\"0\"}]}")]
+    [InlineData("{\"frames\":[{\"recordTime\":1e39}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[1]}]}")]
     [InlineData("{\"frames\":[{\"syncedProperties\":[\"position\"]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"mouseButtonNum\":1.0}]}]}")]
