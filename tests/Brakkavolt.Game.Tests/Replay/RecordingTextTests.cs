@@ -76,6 +76,35 @@ public sealed class RecordingTextTests
         Assert.Equal(value, read.Frames[0].SyncedProperties[0].Name);
     }
 
+    // Built at run time: a lone surrogate would not survive the test runner's serialisation of inline data.
+    public static TheoryData<string, string> LoneSurrogates => new()
+    {
+        { "a\uD800", "a\\uFFFD" },            // a high one at the end
+        { "\uDC00a", "\\uFFFDa" },            // a low one at the start
+        { "\uDFFF\uD800\uDC00", "\\uFFFD\\uD800\\uDC00" }, // the last low one, then a pair
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
+    public void Writer_LoneSurrogate_IsStoredAsTheReplacementCharacter(string value, string expected)
+    {
+        var recording = new Recording();
+        recording.FrameAt(0).SetProperty(value, "");
+        var text = RecordingWriter.Write(recording);
+        Assert.Contains($"{{\"name\":\"{expected}\",", text);
+        Assert.True(RecordingReader.TryRead(text, out _, out var error), error);
+    }
+
+    [Fact]
+    public void Writer_EscapesPastItsBuffer_RoundTrip()
+    {
+        var value = new string('\u0001', 20_000); // each written as an escape of six characters
+        var recording = new Recording();
+        recording.FrameAt(0).SetProperty("long", value);
+        Assert.True(RecordingReader.TryRead(RecordingWriter.Write(recording), out var read, out var error), error);
+        Assert.Equal(value, read.Frames[0].GetProperty("long"));
+    }
+
     [Fact]
     public void Reader_SkipsUnknownMembersAndAcceptsAnyOrderAndWhiteSpace()
     {
