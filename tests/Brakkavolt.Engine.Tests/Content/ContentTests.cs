@@ -20,7 +20,7 @@ public class ContentTests
                   "Peer": "Root/Child", "Spawn": "Crate", "Spawns": ["Crate", "Crate"], "Preset": "loud", },
               ],
               "children": [
-                { "name": "Child", "active": false, "components": [ { "type": "Everything", "Count": 1 } ] },
+                { "name": "Child", "active": false, "components": [ { "type": "Everything", "Count": 1, "Tint": [0, 0.5, 1], "Turn": [0, 0.7071068, 0, 0.7071068] } ] },
                 { "name": "Box", "template": "Crate", "position": [5, 0, 0] },
               ] },
           ],
@@ -60,6 +60,8 @@ public class ContentTests
         Assert.Same(child.Transform, e.Pivot);
         Assert.Same(child.GetComponent<Everything>(), e.Peer);
         Assert.Equal(-1f, e.Peer!.AwakeSpeed); // inactive: not awake yet
+        Assert.Equal(new Color(0f, 0.5f, 1f, 1f), e.Peer.Tint);
+        Assert.Equal(90f, Euler.ToDegrees(e.Peer.Turn).Y, 3);
         Assert.Equal("Crate", e.Spawn!.Name);
         Assert.Equal(2, e.Spawns.Length);
         Assert.Equal(9f, e.Preset!.Gain);
@@ -96,6 +98,15 @@ public class ContentTests
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Count": 1.5 } ] } ] }""", "scenes/a.json", "R", "Everything", "Count", "expected a whole number, got 1.5" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Speed": 1e39 } ] } ] }""", "scenes/a.json", "R", "Everything", "Speed", "1e39 is out of range for a float" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [0, -1e39, 0] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "-1e39 is out of range for a float" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Title": 5 } ] } ] }""", "scenes/a.json", "R", "Everything", "Title", "expected a text, got 5" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Count": 5000000000 } ] } ] }""", "scenes/a.json", "R", "Everything", "Count", "5000000000 is out of range for a Int32" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": "up" } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "expected a list of 3 numbers, got \"up\"" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [1, "2", 3] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "got \"2\" in the list" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Numbers": null } ] } ] }""", "scenes/a.json", "R", "Everything", "Numbers", "expected a list, got null" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": 3 } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "expected the path of an object in this document, got 3" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": "/R" } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "no object at path '/R'" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Spawn": 3 } ] } ] }""", "scenes/a.json", "R", "Everything", "Spawn", "expected a template name, got 3" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Settings": true } ] } ] }""", "scenes/a.json", "R", "Everything", "Settings", "cannot set a Settings from true" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Mood": "sad" } ] } ] }""", "scenes/a.json", "R", "Everything", "Mood", "expected one of Calm, Angry" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [1, 2] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "a list of 3 numbers" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Tint": "red" } ] } ] }""", "scenes/a.json", "R", "Everything", "Tint", "expected a colour" },
