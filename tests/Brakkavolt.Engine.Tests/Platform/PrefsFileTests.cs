@@ -454,6 +454,7 @@ public sealed class PrefsFileTests : IDisposable
         { "unknown kind", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"flag\":{\"bool\":true}}}", ["TotalCash"] },
         { "newer version", "{\"version\":2,\"values\":{\"TotalCash\":{\"int\":500},\"best3\":{\"float\":62.5},\"future\":{\"date\":\"x\"}}}", ["TotalCash", "best3"] },
         { "no version", "{\"values\":{\"TotalCash\":{\"int\":500}}}", ["TotalCash"] },
+        { "float text that only looks like a NaN", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"best1\":{\"float\":\"Inf 0x7FC00000\"}}}", ["TotalCash"] },
         { "duplicate key keeps the first", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"TotalCash\":{\"int\":9}}}", ["TotalCash"] },
     };
 
