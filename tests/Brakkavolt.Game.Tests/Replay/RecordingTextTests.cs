@@ -134,6 +134,9 @@ public sealed class RecordingTextTests
         Assert.Equal(new SyncedProperty("", ""), Assert.Single(recording.Frames[1].SyncedProperties));
         Assert.True(RecordingReader.TryRead("{}", out var empty, out _));
         Assert.Equal((60, 0), (empty.FrameRate, empty.FrameCount));
+        // What a recorder that never recorded holds.
+        Assert.True(RecordingReader.TryRead(RecordingWriter.Write(new Recording { FrameRate = 0 }), out var never, out _));
+        Assert.Equal(0, never.FrameRate);
     }
 
     [Fact]
