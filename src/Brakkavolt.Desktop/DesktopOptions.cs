@@ -19,6 +19,8 @@ public sealed record DesktopOptions
           --level N           go straight into level N
           --autopilot         let the autopilot ride
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
+          --format-content    rewrite every content file of the working tree in the canonical form
+          --check             with --format-content: change nothing, name each file not in that form (exit 1)
           --help              show this text
         """;
 
@@ -34,6 +36,8 @@ public sealed record DesktopOptions
     public bool Autopilot { get; init; }
     public float MaxSeconds { get; init; } = 300f;
     public bool ShowHelp { get; init; }
+    public bool FormatContent { get; init; }
+    public bool CheckOnly { get; init; }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -73,11 +77,14 @@ public sealed record DesktopOptions
                         : throw new ArgumentException("--max-seconds needs a positive number"),
                 },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--format-content" => options with { FormatContent = true },
+                "--check" => options with { CheckOnly = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        if (options.CheckOnly && !options.FormatContent) throw new ArgumentException("--check goes with --format-content");
         return options;
     }
 

@@ -50,6 +50,7 @@ public static class DesktopProgram
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is { } scriptPath)
