@@ -371,6 +371,7 @@ public sealed class PrefsFileTests : IDisposable
         var warning = Assert.Single(Logged(LogLevel.Warning));
         Assert.Contains(StorePath, warning.Message);
         Assert.Contains(AsidePath, warning.Message);
+        Assert.Contains("starts afresh", Assert.Single(_notices.Posted)); // even when the frame read and no entry did
 
         store.Flush();
         Assert.True(File.Exists(StorePath));
@@ -577,6 +578,7 @@ public sealed class PrefsFileTests : IDisposable
         store.SetInt("TotalCash", 500);
 
         var error = Assert.Throws<ArgumentException>(() => store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength + 1)));
+        Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', PrefsFile.MaxTextLength + 1), 1));
 
         Assert.Contains("recording 2", error.Message);
         Assert.Contains(PrefsFile.MaxTextLength.ToString(), error.Message);
@@ -585,6 +587,7 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal("ghost", reopened.GetString("recording 1"));
         Assert.Equal(500, reopened.GetInt("TotalCash"));
         store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength));
+        store.SetInt(new string('k', PrefsFile.MaxTextLength), 1); // a key as long as a text may be
         Assert.Equal(PrefsFile.MaxTextLength, Reopen(store).GetString("recording 2").Length);
     }
 
@@ -627,6 +630,13 @@ public sealed class PrefsFileTests : IDisposable
         reopened.SetString("d", half);
         reopened.SetString("d", new string('h', 49)); // a replaced text frees its old length
         Assert.Equal(["c", "d"], reopened.Keys);
+        reopened.Flush();
+
+        // A store over a smaller budget (a file from a build that allowed more) may still change what it holds without growing.
+        var over = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 60 };
+        over.SetString("c", new string('i', 49));
+        Assert.Throws<ArgumentException>(() => over.SetString("c", new string('i', 50)));
+        Assert.Equal(49, over.GetString("c").Length);
     }
 
     [Theory]
