@@ -120,6 +120,8 @@ public class WheelOfFortuneTests
         using var game = WithWheelOpen(cash, 0);
         var wheel = ShownWheel();
         Assert.Equal(200, wheel.spinPrice);
+        Assert.True(wheel.spinButtonForCash!.ActiveSelf);
+        Assert.False(wheel.spinFreeButton!.ActiveSelf);
         wheel.Prizes = [];
 
         wheel.StartSpinning();
