@@ -20,7 +20,7 @@ public class CheckPointTests
     }
 
     [Fact]
-    public void AFallingProp_SavesNothing_ThePlayerSavesTheGateAndLightsIt()
+    public void AFallingPropOrACrashedRider_SaveNothing_ThePlayerSavesTheGateAtOnceAndLightsIt()
     {
         using var run = new GameRun(autopilot: false);
         run.StartLevel(1);
@@ -28,11 +28,16 @@ public class CheckPointTests
         var checkpoint = gate.GetComponent<CheckPointController>()!;
 
         DropInto(run, gate, "Untagged");
+        run.Menu._Crashed = true; // a rider already down that slides through
+        DropInto(run, gate, "Player");
+        run.Menu._Crashed = false;
         Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(1)));
         Assert.False(checkpoint._Flame!.ActiveSelf);
 
         DropInto(run, gate, "Player");
         Assert.Equal(gate.Name, PrefsStore.GetString(PrefsKeys.CheckPoint(1)));
+        run.Game.Host.Prefs.WaitForBackgroundWrite();
+        Assert.Equal(gate.Name, new PrefsFile(Path.Combine(run.Game.DataDirectory, GameHost.PrefsFileName)).GetString(PrefsKeys.CheckPoint(1)));
         Assert.Equal(run.Menu._LevelTimer, PrefsStore.GetFloat(PrefsKeys.CheckPointTime(1)), 0.1f);
         Assert.True(checkpoint._Flame.ActiveSelf);
         Assert.Equal("check point active", checkpoint._RoadSign!.MessageText);
