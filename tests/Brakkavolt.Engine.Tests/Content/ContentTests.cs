@@ -27,7 +27,7 @@ public class ContentTests
         }
         """;
 
-    private const string Crate = """{ "name": "Crate", "tag": "Prop", "children": [ { "name": "Lid", "components": [ { "type": "Everything", "Speed": 4 } ] } ] }""";
+    private const string Crate = """{ "name": "Crate", "tag": "Prop", "children": [ { "name": "Lid", "components": [ { "type": "Everything", "Speed": 4, "Tint": [0, 0.5, 1, 0.25] } ] } ] }""";
 
     [Fact]
     public void Scene_BindsEveryKindOfField_BeforeAwake()
@@ -68,7 +68,8 @@ public class ContentTests
 
         var box = root.Transform.Find("Box")!;
         Assert.Equal(("Prop", new Vector3(5, 0, 0)), (box.GameObject.Tag, box.LocalPosition));
-        Assert.Equal(4f, box.Find("Lid")!.GameObject.GetComponent<Everything>()!.AwakeSpeed);
+        var lid = box.Find("Lid")!.GameObject.GetComponent<Everything>()!;
+        Assert.Equal((4f, new Color(0f, 0.5f, 1f, 0.25f)), (lid.AwakeSpeed, lid.Tint));
     }
 
     [Fact]
