@@ -124,12 +124,16 @@ public class FuelScriptTests
         var home = (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition);
 
         MenuManager.Instance!.LoadLevelSelect();
+        fuel.DeactivateFuelBar();
         MenuManager.Instance.LoadLevel(1);
         game.Frames(1);
         Assert.True(fuel.activePanel!.ActiveSelf);
+        Assert.True(fuel.fuelBar!.ActiveSelf);
         Assert.Equal((fuel.changedRect!.AnchorMin, fuel.changedRect.Pivot, fuel.changedRect.AnchoredPosition), (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
 
+        fuel.DeactivateFuelBar();
         fuel.Back();
+        Assert.True(fuel.fuelBar.ActiveSelf);
         game.Frames(1);
         Assert.False(fuel.activePanel.ActiveSelf);
         Assert.Equal(home, (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
@@ -216,22 +220,34 @@ public class FuelScriptTests
         game.Frames(1);
         var fuel = FuelScript.instance!;
 
-        fuel.ActivateBothCount();
+        fuel.DeactivateFuel();
         fuel.ActivateFuelCount();
-        Assert.True(fuel.fuelPanel!.ActiveSelf);
         Assert.True(fuel.fuelAdding!.ActiveSelf);
         Assert.False(fuel.rewardVideoFuel!.ActiveSelf);
 
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 9);
         fuel.ActivateFuelCount();
         Assert.True(fuel.rewardVideoFuel.ActiveSelf);
-
         fuel.DeactivateFuel();
         Assert.False(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
+
+        // The purchase panel: the ways to add fuel, without the video.
+        fuel.ActivateFuelCount();
+        fuel.fuelAdding.SetActive(false);
+        fuel.ActivateBothCount();
+        Assert.True(fuel.fuelPanel!.ActiveSelf);
+        Assert.True(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
+
         fuel.shopAmount!.SetActive(true);
         fuel.DeactivateBothCount();
         Assert.False(fuel.fuelPanel.ActiveSelf);
         Assert.True(fuel.rewardVideoFuel.ActiveSelf);
         Assert.False(fuel.shopAmount.ActiveSelf);
+
+        fuel.DeactivateFromLevelScreen();
+        Assert.False(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
     }
 }
