@@ -206,6 +206,8 @@ public sealed class PrefsFileTests : IDisposable
         store.Flush();
         store.DeleteKey("never stored");
         store.Flush();
+        store.FlushInBackground();
+        store.WaitForBackgroundWrite();
         Assert.False(File.Exists(StorePath));
 
         store.DeleteKey("TotalCash");
@@ -533,9 +535,11 @@ public sealed class PrefsFileTests : IDisposable
         Assert.False(File.Exists(store.TempPath));
         Assert.Contains("No space left on device", Assert.Single(Logged(LogLevel.Error)).Message);
         Assert.Contains("could not be saved", Assert.Single(_notices.Posted));
+        Assert.True(store.HasUnsavedChanges); // what a crash report reads to say whether progress was saved
 
         store.CreateTempFile = path => File.Create(path);
         Flush();
+        Assert.False(store.HasUnsavedChanges);
         var reopened = Open();
         Assert.Equal(2, reopened.GetInt("levelMax"));
         Assert.Equal(4096, reopened.GetString("recording 1").Length);
