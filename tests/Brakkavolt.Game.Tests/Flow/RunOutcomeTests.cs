@@ -76,6 +76,44 @@ public class RunOutcomeTests
         Assert.False(onDisk.HasKey(PrefsKeys.CheckPoint(4)));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)] // a crash while paused is none
+    public void Crash_RunsOnceARide_AndOffersTheCheckpointOnlyWhenOneIsStored(bool paused, bool checkpointStored)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = 3;
+        if (checkpointStored) PrefsStore.SetString(PrefsKeys.CheckPoint(3), "CheckPoint1");
+        if (paused) menu.PausePressed();
+
+        menu.Crashed();
+        menu.Crashed();
+        game.Seconds(3f);
+
+        Assert.Equal(paused ? 0 : 1, menu._DeathCount);
+        Assert.Equal(!paused, menu._CrashedScreen!.ActiveSelf);
+        if (!paused) Assert.Equal(checkpointStored, menu.restartCheckPointButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CheckpointForAVideo_ShowsTheVideo_OrElseAnInterstitialThatRestartsThere(bool videoReady)
+    {
+        using var game = new GameFixture();
+        var ads = new Tests.Services.ScriptedAdService { RewardedVideoReady = videoReady, InterstitialReady = true };
+        game.Host.SetService<Engine.Platform.Services.IAdService>(ads);
+        game.LoadScene(GameContent.MainMenuScene);
+
+        MenuManager.Instance!.WatchRewardCheckPoint();
+
+        Assert.Equal(videoReady, ads.Calls.Contains("show rewarded video"));
+        Assert.Equal(!videoReady, ads.Calls.Contains("show interstitial"));
+        Assert.Equal(!videoReady, Game.Services.AdsManager.instance!.checkPointRewardVideo);
+    }
+
     [Fact]
     public void FirstFinish_OnAFreshStore_AsksForARatingFirst()
     {
@@ -116,12 +154,31 @@ public class RunOutcomeTests
         var (game, menu) = Menu();
         using var _ = game;
         menu._LevelNumber = finishedLevel;
+        PrefsStore.SetString(PrefsKeys.CheckPoint(finishedLevel + 1), "CheckPoint2"); // left by an earlier ride of it
+        menu._WinScreen!.SetActive(true);
+        menu._CrashedScreen!.SetActive(true);
         menu.LoadNextLevelButtonPress();
         game.Frames(2);
         Assert.Equal(finishedLevel + 1, menu._LevelNumber);
         Assert.True(menu._LoadScreen!.ActiveSelf);
         Assert.False(menu._LevelSelect!.ActiveSelf);
-        Assert.False(menu._WinScreen!.ActiveSelf);
+        Assert.False(menu._WinScreen.ActiveSelf);
+        Assert.False(menu._CrashedScreen.ActiveSelf);
+        Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(finishedLevel + 1)));
+    }
+
+    [Fact]
+    public void NextLevel_WithNoFuelLeft_OpensTheFuelPanelInstead()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 0);
+        menu._LevelNumber = 2;
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(2, menu._LevelNumber);
+        Assert.True(Game.Economy.FuelScript.instance!.activePanel!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
     }
 
     [Theory]
