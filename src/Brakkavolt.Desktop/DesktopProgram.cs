@@ -51,6 +51,7 @@ public static class DesktopProgram
             return 0;
         }
         if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
+        if (options.CheckLevelPath is { } levelFile) return Game.Testing.LevelCheck.Run(levelFile, Console.Out);
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is { } scriptPath)
