@@ -80,7 +80,11 @@ public static class LevelShape
         if (Number(track, nameof(TrackBuilder.CameraNodeSpacing)) is { } spacing && spacing < 1f) Wrong(nameof(TrackBuilder.CameraNodeSpacing), "camera nodes stand at least 1 m apart");
         if (Number(track, nameof(TrackBuilder.CameraSmoothing)) is { } smoothing && smoothing > 100f) Wrong(nameof(TrackBuilder.CameraSmoothing), "the camera smooths over at most 100 m");
         if (Number(track, nameof(TrackBuilder.BandLength)) is { } band && band is > 0f and < 1f) Wrong(nameof(TrackBuilder.BandLength), "bands are at least 1 m long");
-        if (track[nameof(TrackBuilder.Sections)] is not JsonArray sections) return;
+        var sections = track[nameof(TrackBuilder.Sections)] as JsonArray ?? [];
+        // Found only when the level is built otherwise, after the list has shown it as playable.
+        foreach (var (node, _) in Objects(root))
+            if (Component(node, nameof(TrackPlacement)) is { } placement && Number(placement, nameof(TrackPlacement.Section)) is { } on && on >= sections.Count)
+                throw PlayerLevelFile.Fault(file, $"the track has sections 0 to {sections.Count - 1}, not {on}", Text(node["name"]), nameof(TrackPlacement), nameof(TrackPlacement.Section));
         if (sections.Count > PlayerLevelLimits.MaxSections) Wrong(nameof(TrackBuilder.Sections), $"a track has at most {PlayerLevelLimits.MaxSections} sections, this one {sections.Count}");
         double length = 0, level = 0;
         for (var i = 0; i < sections.Count; i++)
