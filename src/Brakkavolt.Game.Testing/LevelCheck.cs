@@ -11,17 +11,19 @@ using Brakkavolt.Game.Vehicle;
 namespace Brakkavolt.Game.Testing;
 
 /// <summary>How one vehicle's ride of a checked level ended, and where the rider was then.</summary>
+/// <param name="Outcome">"finished", "crashed", "stuck" (no headway for a long while), "timeout" or "no-fuel".</param>
+/// <param name="Time">The level time at the finish, the crash or when the rider stopped getting further.</param>
 /// <param name="Distance">Metres along the track from its start.</param>
 /// <param name="Place">The section there and the item nearest, as a player would name them.</param>
-public sealed record LevelCheckResult(string Vehicle, RunOutcome Outcome, float Time, float Distance, string Place)
+public sealed record LevelCheckResult(string Vehicle, string Outcome, float Time, float Distance, string Place)
 {
     /// <summary>True when the vehicle finished.</summary>
-    public bool Finished => Outcome == RunOutcome.Finished;
+    public bool Finished => Outcome == "finished";
 
     /// <summary>The result as <c>--check-level</c> prints it.</summary>
     public string Line => Finished
         ? string.Create(CultureInfo.InvariantCulture, $"check: vehicle={Vehicle} outcome=finished time={Time:0.00}")
-        : string.Create(CultureInfo.InvariantCulture, $"check: vehicle={Vehicle} outcome={Outcome.Text()} time={Time:0.00} at={Distance:0.0}m {Place}");
+        : string.Create(CultureInfo.InvariantCulture, $"check: vehicle={Vehicle} outcome={Outcome} time={Time:0.00} at={Distance:0.0}m {Place}");
 }
 
 /// <summary>
@@ -85,21 +87,24 @@ public static class LevelCheck
         menu.UpdateBike(vehicle);
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 10);
         var name = menu.bikes[vehicle].Name;
-        if (!driver.BeginLevel(level.Template)) return new LevelCheckResult(name, RunOutcome.NoFuel, 0f, 0f, "");
-        var progress = new Progress();
+        if (!driver.BeginLevel(level.Template)) return new LevelCheckResult(name, RunOutcome.NoFuel.Text(), 0f, 0f, "");
+        var progress = new Progress(menu);
         var ended = driver.StepUntil(() => driver.Outcome is not null || progress.Stalled(driver.Phase), MaxSeconds);
-        var outcome = ended && driver.Outcome is { } done ? done : RunOutcome.Timeout;
+        var outcome = driver.Outcome is { } done ? done.Text() : ended ? "stuck" : RunOutcome.Timeout.Text();
         var (distance, place) = WhereTheRiderIs(items);
         host.NotifyQuit();
-        return new LevelCheckResult(name, outcome, menu._LevelTimer, distance, place);
+        return new LevelCheckResult(name, outcome, outcome == "stuck" ? progress.LastHeadway : menu._LevelTimer, distance, place);
     }
 
     // A rider who has not got a metre further for this long is stuck (in a pit, against a wall) and will not finish.
-    private sealed class Progress
+    private sealed class Progress(MenuManager menu)
     {
         private const float StuckSeconds = 20f;
         private float _furthest = float.NegativeInfinity;
         private float _since;
+
+        /// <summary>The level time when the rider last got a metre further.</summary>
+        public float LastHeadway { get; private set; }
 
         public bool Stalled(RunPhase phase)
         {
@@ -109,6 +114,7 @@ public static class LevelCheck
             {
                 _furthest = x;
                 _since = 0f;
+                LastHeadway = menu._LevelTimer;
                 return false;
             }
             _since += RunDriver.FrameTime;
