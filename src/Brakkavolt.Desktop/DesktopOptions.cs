@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brakkavolt.Engine.Settings;
 
 namespace Brakkavolt.Desktop;
 
@@ -9,13 +10,14 @@ public sealed record DesktopOptions
         usage: Brakkavolt [options]
           --data-dir DIR      save folder (default: $XDG_DATA_HOME/brakkavolt or ~/.local/share/brakkavolt)
           --verbose           show every log line on the console
-          --windowed          start in a window (default)
-          --fullscreen        start full screen
-          --window-size WxH   the window's size in pixels (default 1280x720, at least 640x360)
+          --windowed          start in a window (this run only; the settings screen's choice otherwise)
+          --fullscreen        start full screen (this run only)
+          --window-size WxH   the window's size in pixels for this run (at least 640x360; the settings' size otherwise, 1280x720 at first)
           --headless          no window, no sound: run the game loop only
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --script FILE       run a test script against the game at 1/60 s per frame
+          --audio-out FILE    write the game's sound to FILE (a 16-bit stereo WAVE) instead of the sound card
           --level N           go straight into level N
           --autopilot         let the autopilot ride
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
@@ -27,12 +29,16 @@ public sealed record DesktopOptions
 
     public string? DataDirectory { get; init; }
     public bool Verbose { get; init; }
-    public bool Fullscreen { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+    /// <summary>Full screen or not for this run; null leaves it to the settings.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The window's size for this run; null leaves it to the settings.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? AudioOutPath { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
     public float MaxSeconds { get; init; } = 300f;
@@ -70,6 +76,7 @@ public sealed record DesktopOptions
                 "--frames" => options with { Frames = Whole(1) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--script" => options with { ScriptPath = Value() },
+                "--audio-out" => options with { AudioOutPath = Value() },
                 "--level" => options with { Level = Whole(1) },
                 "--autopilot" => options with { Autopilot = true },
                 "--max-seconds" => options with
@@ -100,6 +107,13 @@ public sealed record DesktopOptions
             ? (w, h)
             : throw new ArgumentException("--window-size needs a size such as 1280x720, at least 640x360");
     }
+
+    /// <summary>The player's settings with this command line's choices over them.</summary>
+    public PlayerSettings OverSettings(PlayerSettings settings) => settings with
+    {
+        Fullscreen = Fullscreen ?? settings.Fullscreen,
+        WindowSize = WindowSize ?? settings.WindowSize,
+    };
 
     /// <summary>The save folder: the option, else the desktop's data folder.</summary>
     public string ResolveDataDirectory()
