@@ -47,7 +47,7 @@ public class LevelCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheProgram_ChecksALevelFile_AndABrokenFileIsOneLine()
+    public void TheProgram_ChecksALevelFile_AndABrokenFileIsOneLine_WhenCheckedOrRidden()
     {
         var impossible = ProgramRun.Start(_data, "--check-level", PlayerLevelContent.Impossible().Save(_data));
         Assert.Equal(1, impossible.ExitCode);
@@ -59,5 +59,9 @@ public class LevelCheckTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Equal("error: broken.json: object 'Ground', component TrackBuilder, field 'Sections[0].Length': 1e999 is not a number a level may hold",
             run.Output.Trim());
+
+        var ride = ProgramRun.Start(_data, "--headless", "--frames", "5", "--level-file", broken);
+        Assert.Equal(2, ride.ExitCode);
+        Assert.StartsWith("error: broken.json: object 'Ground'", ride.Errors.Trim().Split('\n')[^1]);
     }
 }
