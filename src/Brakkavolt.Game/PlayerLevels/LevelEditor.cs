@@ -107,10 +107,7 @@ public sealed partial class LevelEditor
 
     private static float Float(JsonNode? node, float fallback = 0f) => node is null ? fallback : node.GetValue<float>();
 
-    private static string Kind(JsonObject section) => section["Kind"]?.GetValue<string>() ?? nameof(TrackBuilderSectionKind.Flat);
-
-    private static TrackBuilderSectionKind TrackKind(JsonObject section) =>
-        Enum.TryParse<TrackBuilderSectionKind>(Kind(section), out var kind) ? kind : TrackBuilderSectionKind.Flat;
+    private static TrackBuilderSectionKind TrackKind(JsonObject section) => LevelShape.KindOf(section);
 
     // Where each section begins, in metres from the first, as the track builder lays it.
     private static List<double> Starts(JsonArray sections)

@@ -44,27 +44,29 @@ public static class LevelShape
         var count = 0;
         foreach (var (node, _) in Objects(root))
         {
-            var path = Text(node["name"]) ?? "?";
+            var path = Text(node["name"]) ?? "(unnamed)";
             if (++count > PlayerLevelLimits.MaxObjects) throw PlayerLevelFile.Fault(file, $"holds more than {PlayerLevelLimits.MaxObjects} objects");
             if (node.ContainsKey("overrides") || node.ContainsKey("keep")) throw PlayerLevelFile.Fault(file, "a level's items change no template", path);
             if (node["template"] is { } template && (Text(template) is not { } name || !catalogue.Templates.Contains(name)))
                 throw PlayerLevelFile.Fault(file, $"'{template.ToJsonString()}' is not a template levels are made of", path, field: "template");
-            foreach (var component in node["components"] as JsonArray ?? [])
+            foreach (var item in node["components"] as JsonArray ?? [])
             {
-                var type = Text(component?["type"]);
+                if (item is not JsonObject component) throw PlayerLevelFile.Fault(file, "a component is an object with a type", path, field: "components");
+                var type = Text(component["type"]);
                 if (type is null || !catalogue.ComponentTypes.Contains(type))
                     throw PlayerLevelFile.Fault(file, $"'{type}' is not a component levels are made of", path, field: "type");
-                if (FirstWrongNumber(component!) is { } wrong) throw PlayerLevelFile.Fault(file, $"{wrong.Value} is not a number a level may hold", path, type, wrong.Field);
+                if (FirstWrongNumber(component) is { } wrong) throw PlayerLevelFile.Fault(file, $"{wrong.Value} is not a number a level may hold", path, type, wrong.Field);
             }
             if (FirstWrongNumber(node, skip: "components", stopAt: "children") is { } pose) throw PlayerLevelFile.Fault(file, $"{pose.Value} is not a number a level may hold", path, field: pose.Field);
         }
-        var identity = Component(root, nameof(LevelIdentity)) ?? throw PlayerLevelFile.Fault(file, "has no LevelIdentity with the level's id", Text(root["name"]));
+        var rootPath = Text(root["name"]) ?? "(root)";
+        var identity = Component(root, nameof(LevelIdentity)) ?? throw PlayerLevelFile.Fault(file, "has no LevelIdentity with the level's id", rootPath);
         var id = Text(identity[nameof(LevelIdentity.Id)]) ?? "";
         if (!LevelIdentity.IsValidId(id))
-            throw PlayerLevelFile.Fault(file, $"an id is 1 to {LevelIdentity.MaxIdLength} lower-case letters, digits and dashes, got '{id}'", Text(root["name"]), nameof(LevelIdentity), nameof(LevelIdentity.Id));
+            throw PlayerLevelFile.Fault(file, $"an id is 1 to {LevelIdentity.MaxIdLength} lower-case letters, digits and dashes, got '{id}'", rootPath, nameof(LevelIdentity), nameof(LevelIdentity.Id));
         var title = Text(identity[nameof(LevelIdentity.Title)]) ?? "";
         if (title.Length > LevelIdentity.MaxTitleLength)
-            throw PlayerLevelFile.Fault(file, $"a title is at most {LevelIdentity.MaxTitleLength} characters", Text(root["name"]), nameof(LevelIdentity), nameof(LevelIdentity.Title));
+            throw PlayerLevelFile.Fault(file, $"a title is at most {LevelIdentity.MaxTitleLength} characters", rootPath, nameof(LevelIdentity), nameof(LevelIdentity.Title));
         CheckTrack(file, root);
         CheckScenery(file, root);
         return (id, title);
@@ -84,14 +86,14 @@ public static class LevelShape
         // Found only when the level is built otherwise, after the list has shown it as playable.
         foreach (var (node, _) in Objects(root))
             if (Component(node, nameof(TrackPlacement)) is { } placement && Number(placement, nameof(TrackPlacement.Section)) is { } on && on >= sections.Count)
-                throw PlayerLevelFile.Fault(file, $"the track has sections 0 to {sections.Count - 1}, not {on}", Text(node["name"]), nameof(TrackPlacement), nameof(TrackPlacement.Section));
+                throw PlayerLevelFile.Fault(file, $"the track has sections 0 to {sections.Count - 1}, not {on}", Text(node["name"]) ?? "(unnamed)", nameof(TrackPlacement), nameof(TrackPlacement.Section));
         if (sections.Count > PlayerLevelLimits.MaxSections) Wrong(nameof(TrackBuilder.Sections), $"a track has at most {PlayerLevelLimits.MaxSections} sections, this one {sections.Count}");
         double length = 0, level = 0;
         for (var i = 0; i < sections.Count; i++)
         {
             var field = $"{nameof(TrackBuilder.Sections)}[{i}]";
             if (sections[i] is not JsonObject section) { Wrong(field, "a section is an object"); return; }
-            var kind = Enum.TryParse<TrackBuilderSectionKind>(Text(section["Kind"]), out var k) ? k : TrackBuilderSectionKind.Flat;
+            var kind = KindOf(section);
             var sectionLength = Number(section, "Length") ?? 10f;
             var height = Number(section, "Height") ?? 0f;
             if (kind != TrackBuilderSectionKind.Step && sectionLength is < PlayerLevelLimits.MinSectionLength or > PlayerLevelLimits.MaxSectionLength)
@@ -111,7 +113,7 @@ public static class LevelShape
         foreach (var (node, _) in Objects(root))
         {
             if (Component(node, nameof(SceneryGenerator)) is not { } scenery) continue;
-            var path = Text(node["name"]);
+            var path = Text(node["name"]) ?? "(unnamed)";
             if ((Number(scenery, nameof(SceneryGenerator.Spacing)) ?? 10f) < PlayerLevelLimits.MinScenerySpacing)
                 throw PlayerLevelFile.Fault(file, $"props stand at least {PlayerLevelLimits.MinScenerySpacing} m apart", path, nameof(SceneryGenerator), nameof(SceneryGenerator.Spacing));
             var span = (Number(scenery, nameof(SceneryGenerator.To)) ?? 100f) - (Number(scenery, nameof(SceneryGenerator.From)) ?? 0f);
@@ -142,6 +144,15 @@ public static class LevelShape
                 return element.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= PlayerLevelLimits.MaxMagnitude ? null : (field, element.GetRawText());
         }
     }
+
+    /// <summary>A section's kind, by name or by number as the content reader takes it; Flat when it has none.</summary>
+    public static TrackBuilderSectionKind KindOf(JsonObject section) => section["Kind"] switch
+    {
+        JsonValue value when Text(value) is { } name && Enum.TryParse<TrackBuilderSectionKind>(name, out var named) => named,
+        JsonValue value when value.TryGetValue<JsonElement>(out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var n)
+            && Enum.IsDefined((TrackBuilderSectionKind)n) => (TrackBuilderSectionKind)n,
+        _ => TrackBuilderSectionKind.Flat,
+    };
 
     private static float? Number(JsonObject obj, string key) =>
         obj[key] is JsonValue value && value.TryGetValue<JsonElement>(out var e) && e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : null;
