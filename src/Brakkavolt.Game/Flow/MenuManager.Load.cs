@@ -159,7 +159,7 @@ public sealed partial class MenuManager
         _FinishTransform = GameObject.FindWithTag("Finish")?.Transform;
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
-        SetText(_LevelLabel, "Level " + levelNumber);
+        SetText(_LevelLabel, level.GetComponent<PlayerLevels.LevelIdentity>()?.Title is { Length: > 0 } title ? title : "Level " + levelNumber);
         UpdateTimeText();
         _Crashed = false;
         if (CameraController.Instance.IsAlive())
