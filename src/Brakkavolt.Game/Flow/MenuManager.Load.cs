@@ -24,7 +24,7 @@ public sealed partial class MenuManager
     /// </summary>
     public void LoadLevel(int levelNumber)
     {
-        if (LevelTemplate(levelNumber) is { } template) LoadLevel(levelNumber, template);
+        if ((OwnLevelRun(levelNumber) ?? LevelTemplate(levelNumber)) is { } template) LoadLevel(levelNumber, template);
     }
 
     private void LoadLevel(int levelNumber, Template template)

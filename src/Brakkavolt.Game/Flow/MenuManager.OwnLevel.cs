@@ -10,6 +10,15 @@ public sealed partial class MenuManager
     /// </summary>
     public const int OwnLevelNumber = 0;
 
+    private Template? _ownLevel;
+
     /// <summary>Spends a fuel bar and loads <paramref name="level"/> through the same run flow as a numbered level.</summary>
-    public void LoadOwnLevel(Template level) => LoadLevel(OwnLevelNumber, level);
+    public void LoadOwnLevel(Template level)
+    {
+        _ownLevel = level;
+        LoadLevel(OwnLevelNumber, level);
+    }
+
+    // A restart, a ride again or a checkpoint restart of the level last loaded by LoadOwnLevel loads it again.
+    private Template? OwnLevelRun(int levelNumber) => levelNumber == OwnLevelNumber ? _ownLevel : null;
 }

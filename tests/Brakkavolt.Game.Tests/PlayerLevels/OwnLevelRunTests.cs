@@ -26,5 +26,10 @@ public class OwnLevelRunTests
         Assert.Equal("Short", run.Text(run.Menu._LevelLabel));
         Assert.True(passedGate, "the checkpoint was not reached");
         Assert.Contains(RunPhase.Won, run.Phases);
+
+        // Ridden again from the win screen, it is this level again and not a numbered one.
+        run.Menu.PlayAgain();
+        Assert.True(run.Until(RunPhase.Live, 10f), $"riding again stands at {run.Driver.Phase}");
+        Assert.Equal("Short", run.Text(run.Menu._LevelLabel));
     }
 }
