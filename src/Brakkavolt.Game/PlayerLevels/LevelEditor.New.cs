@@ -1,5 +1,5 @@
-using Brakkavolt.Engine.Content;
 using System.Text.Json.Nodes;
+using Brakkavolt.Engine.Content;
 
 namespace Brakkavolt.Game.PlayerLevels;
 
@@ -24,8 +24,8 @@ public sealed partial class LevelEditor
             ["tag"] = "Level",
             ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(LevelIdentity), ["Id"] = id, ["Title"] = title }),
             ["children"] = new JsonArray(
-                Placed("StartPosition", null, 0, 30f),
-                Placed("StartLine", "StartMarker", 0, 31.5f),
+                OnTrack("StartPosition", null, 0, 30f),
+                OnTrack("StartLine", "StartMarker", 0, 31.5f),
                 new JsonObject
                 {
                     ["name"] = "Ground",
@@ -53,7 +53,7 @@ public sealed partial class LevelEditor
         return new LevelEditor(Parse(DocumentWriter.Write(document)), catalogue);
     }
 
-    private static JsonObject Placed(string name, string? template, int section, float distance)
+    private static JsonObject OnTrack(string name, string? template, int section, float distance)
     {
         var node = new JsonObject { ["name"] = name };
         if (template is not null) node["template"] = template;
@@ -63,7 +63,7 @@ public sealed partial class LevelEditor
 
     private static JsonObject Finish()
     {
-        var finish = Placed("Finish", LevelCatalogue.Finish, 2, 40f);
+        var finish = OnTrack("Finish", LevelCatalogue.Finish, 2, 40f);
         finish["components"]!.AsArray().Add(new JsonObject { ["type"] = "FinishTrigger", ["totalCheckPoints"] = 0 });
         return finish;
     }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brakkavolt.Engine.Content;
-using Brakkavolt.Engine.Core;
 using Brakkavolt.Game.Track;
 
 namespace Brakkavolt.Game.PlayerLevels;
@@ -77,6 +76,7 @@ public sealed partial class LevelEditor
         KeepConsistent(next);
         var text = DocumentWriter.Write(next);
         var written = Parse(text);
+        // A shipped level has no id and answers only to the start-up check; a player's level to the limits as well.
         if (Id is not null)
         {
             try
@@ -122,6 +122,4 @@ public sealed partial class LevelEditor
 
     private static IEnumerable<JsonObject> Placed(JsonObject document) =>
         ChildrenOf(document).OfType<JsonObject>().Where(c => Placement(c) is not null);
-
-    private static void Log(string line) => Engine.Core.Log.Info("editor: " + line);
 }

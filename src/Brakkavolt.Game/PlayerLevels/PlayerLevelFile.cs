@@ -59,10 +59,6 @@ public static class PlayerLevelFile
         {
             return new PlayerLevel(id, title, name, text, content.CheckedTemplate(id, name, text));
         }
-        catch (ContentException)
-        {
-            throw;
-        }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or OverflowException)
         {
             throw Fault(name, e.Message);
