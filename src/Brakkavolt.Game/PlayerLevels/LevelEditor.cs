@@ -19,8 +19,12 @@ public readonly record struct LevelItem(string Name, string Template, float Dist
 public sealed partial class LevelEditor
 {
     private readonly LevelCatalogue _catalogue;
-    private readonly Stack<string> _undo = new();
-    private readonly Stack<string> _redo = new();
+    /// <summary>How many changes can be undone; older ones are forgotten, so a long session holds a bounded history.</summary>
+    public const int UndoDepth = 500;
+
+    // Whole documents in the canonical form, the newest last: an undo gives back exactly the text that was.
+    private readonly List<string> _undo = new();
+    private readonly List<string> _redo = new();
     private JsonObject _document;
 
     private LevelEditor(JsonObject document, LevelCatalogue catalogue)
@@ -60,11 +64,12 @@ public sealed partial class LevelEditor
     public string Save(string folder) =>
         PlayerLevelFile.Save(folder, Id ?? throw new InvalidOperationException("a shipped level is not saved as a player's level"), Text);
 
-    private bool Swap(Stack<string> from, Stack<string> to)
+    private bool Swap(List<string> from, List<string> to)
     {
         if (from.Count == 0) return false;
-        to.Push(Text);
-        _document = Parse(from.Pop());
+        to.Add(Text);
+        _document = Parse(from[^1]);
+        from.RemoveAt(from.Count - 1);
         return true;
     }
 
@@ -88,7 +93,8 @@ public sealed partial class LevelEditor
                 throw new ArgumentException(e.Problem, e);
             }
         }
-        _undo.Push(Text);
+        _undo.Add(Text);
+        if (_undo.Count > UndoDepth) _undo.RemoveAt(0);
         _redo.Clear();
         _document = written;
     }

@@ -86,6 +86,22 @@ public class LevelEditorTests : IDisposable
         Assert.False(editor.CanRedo);
     }
 
+    [Fact]
+    public void TheUndoHistory_KeepsTheLatestChanges_AndForgetsOlderOnes()
+    {
+        var editor = LevelEditor.New("Long session", Catalogue, "long");
+        var texts = new List<string> { editor.Text };
+        for (var i = 0; i < LevelEditor.UndoDepth + 100; i++)
+        {
+            editor.SetSectionLength(1, 20 + i % 50 + i / 50 * 0.5f);
+            texts.Add(editor.Text);
+        }
+
+        for (var i = 0; i < LevelEditor.UndoDepth; i++) Assert.True(editor.Undo());
+        Assert.False(editor.Undo());
+        Assert.Equal(texts[100], editor.Text);
+    }
+
     public static TheoryData<int> ShippedLevels() => new(Enumerable.Range(1, 11));
 
     [Theory]
