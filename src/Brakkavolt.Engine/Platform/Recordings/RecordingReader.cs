@@ -14,6 +14,13 @@ public static class RecordingReader
     /// <summary>Reads <paramref name="text"/>; on failure <paramref name="error"/> says what was wrong and where.</summary>
     public static bool TryRead(string text, [NotNullWhen(true)] out Recording? recording, [NotNullWhen(false)] out string? error)
     {
+        // A text the store would not take cannot be a recording the game made, and reading it would take gigabytes.
+        if (text.Length > PrefsFile.MaxTextLength)
+        {
+            recording = null;
+            error = $"is {text.Length} characters long; a recording holds at most {PrefsFile.MaxTextLength}";
+            return false;
+        }
         var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
@@ -56,7 +63,8 @@ public static class RecordingReader
             if (reader.ValueTextEquals("frameRate"u8))
             {
                 recording.FrameRate = ReadInt(ref reader, "frameRate");
-                if (recording.FrameRate < 0) throw new NotARecording("\"frameRate\" is negative");
+                // Frame k is at k / rate seconds: a rate of 0 has no frame after the first.
+                if (recording.FrameRate < 1) throw new NotARecording($"\"frameRate\" is {recording.FrameRate}; a recording has at least 1 frame a second");
             }
             else if (reader.ValueTextEquals("frames"u8)) ReadList(ref reader, "frames", recording.Frames, ReadFrame);
             else reader.Skip();
