@@ -1,7 +1,10 @@
+using System.Runtime.Versioning;
 using Brakkavolt.Engine.Platform;
 
 namespace Brakkavolt.Game.Tests.Desktop;
 
+// File modes and links are what these tests are about.
+[SupportedOSPlatform("linux")]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-folder-").FullName;
