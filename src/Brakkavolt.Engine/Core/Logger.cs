@@ -32,7 +32,7 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             if (File.Exists(filePath)) File.Move(filePath, filePath + ".1", overwrite: true);
-            _file = OpenWriter(Platform.FreshFile.Create(filePath, FileShare.ReadWrite));
+            _file = OpenWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
             _fileName = Path.GetFullPath(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

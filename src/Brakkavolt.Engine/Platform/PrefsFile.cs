@@ -429,7 +429,8 @@ public sealed class PrefsFile
     {
         foreach (var temp in new[] { TempPath, PreviousPath + ".tmp" })
         {
-            if (!File.Exists(temp) && !FreshFile.IsLink(temp)) continue;
+            // A link counts as there even when what it names is not, so a link left in its place goes too.
+            if (!File.Exists(temp)) continue;
             try
             {
                 File.Delete(temp);
