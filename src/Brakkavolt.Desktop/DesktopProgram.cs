@@ -145,10 +145,10 @@ public static class DesktopProgram
             return (library, adSettings);
         });
         if (!headless && options.WindowTooLarge)
-            return Refuse(hostReady, content, $"the window size {options.WindowSize.Width}x{options.WindowSize.Height} is larger than a display takes "
+            return Refuse(hostReady, [platformReady, content], $"the window size {options.WindowSize.Width}x{options.WindowSize.Height} is larger than a display takes "
                 + $"(at most {DesktopOptions.MaxWindowSide}x{DesktopOptions.MaxWindowSide}); ask for a smaller --window-size");
         if (options.Level is { } asked && LevelCount(indexed) is { } levels && asked > levels)
-            return Refuse(hostReady, content, $"the game has no level {asked} (its levels are 1 to {levels})");
+            return Refuse(hostReady, [platformReady, content], $"the game has no level {asked} (its levels are 1 to {levels})");
         if (!headless) BuiltinClips.SynthesizeInBackground();
         var window = headless ? null : new DesktopWindow(options);
         if (window is not null) StartupTimeline.Mark("window open");
@@ -249,12 +249,18 @@ public static class DesktopProgram
     }
 
     /// <summary>Ends a start that cannot go on before any window opens: one line on the console and in the log, and exit 2.</summary>
-    private static int Refuse(Task<GameHost> hostReady, Task content, string error)
+    private static int Refuse(Task<GameHost> hostReady, Task[] usingTheHost, string error)
     {
         using var host = hostReady.GetAwaiter().GetResult();
         host.MakeCurrent();
-        // The log is closed only once nothing else writes to it.
-        ((IAsyncResult)content).AsyncWaitHandle.WaitOne();
+        // The host is closed only once nothing else uses it; what they failed on is not this start's answer.
+        try
+        {
+            Task.WaitAll(usingTheHost);
+        }
+        catch (AggregateException)
+        {
+        }
         Log.Error(error);
         return 2;
     }
