@@ -16,8 +16,6 @@ internal static partial class PrefsSalvage
     {
         // One character per byte, so that a match's place is its place in the file and bytes that are not UTF-8 stay as they were.
         var text = Encoding.Latin1.GetString(bytes);
-        var bytesArray = bytes.ToArray();
-        var rejected = 0;
         foreach (Match match in Entry().Matches(text))
         {
             var key = match.Groups["key"];
@@ -26,26 +24,20 @@ internal static partial class PrefsSalvage
             if (tagged.Skip(1).Any(other => !string.Equals(other.Value, first, StringComparison.Ordinal)))
             {
                 problems.Add("an entry holds two different values; it was left out");
-                rejected++;
                 continue;
             }
-            // The entry alone, as a JSON object the ordinary reader takes: {"key": {"int": 5}}.
-            var json = new List<byte>(key.Length + tagged[0].Length + 8) { (byte)'{' };
-            json.AddRange(bytesArray.AsSpan(key.Index, key.Length));
-            json.AddRange(":{"u8);
-            json.AddRange(bytesArray.AsSpan(tagged[0].Index, tagged[0].Length));
-            json.AddRange("}}"u8);
+            // The entry alone, in its own bytes, as a JSON object the ordinary reader takes: {"key": {"int": 5}}.
+            var json = Encoding.Latin1.GetBytes("{" + key.Value + ":{" + first + "}}");
             try
             {
-                using var document = JsonDocument.Parse(json.ToArray());
+                using var document = JsonDocument.Parse(json);
                 PrefsJson.ReadEntries(document.RootElement, values, problems);
             }
             catch (JsonException)
             {
-                rejected++;
+                // Shaped like an entry but no JSON (a number such as 1.2.3): left out with the rest of the damage.
             }
         }
-        if (rejected > 0) problems.Add($"{rejected} damaged entries were left out");
     }
 
     // A key (a JSON string whose opening quote is not escaped, so never one inside a text), then one tagged value,
