@@ -4,7 +4,7 @@ namespace Brakkavolt.Engine.Platform;
 /// Opens files the game makes in its data folder. A name that is a link (left by a user or by another program) is
 /// removed, never written through: writing through it would overwrite whatever file it points to.
 /// </summary>
-public static class FreshFile
+internal static class FreshFile
 {
     /// <summary>Creates an empty file at <paramref name="path"/> for writing, in place of any file or link of that name.</summary>
     public static FileStream Create(string path, FileShare share = FileShare.None)
