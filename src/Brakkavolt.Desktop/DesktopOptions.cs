@@ -22,6 +22,8 @@ public sealed record DesktopOptions
           --level N           go straight into level N
           --autopilot         let the autopilot ride
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
+          --format-content    rewrite every content file of the working tree in the canonical form
+          --check             with --format-content: change nothing, name each file not in that form (exit 1)
           --help              show this text
         """;
 
@@ -37,6 +39,8 @@ public sealed record DesktopOptions
     public bool Autopilot { get; init; }
     public float MaxSeconds { get; init; } = 300f;
     public bool ShowHelp { get; init; }
+    public bool FormatContent { get; init; }
+    public bool CheckOnly { get; init; }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -84,20 +88,23 @@ public sealed record DesktopOptions
                         : throw new ArgumentException("--max-seconds needs a positive number"),
                 },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--format-content" => options with { FormatContent = true },
+                "--check" => options with { CheckOnly = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
-        if (options.Headless && options.Frames is null && options.ScriptPath is null && options.Level is null && !options.ShowHelp)
+        if (options.Headless && options.Frames is null && options.ScriptPath is null && options.Level is null && !options.ShowHelp && !options.FormatContent)
             throw new ArgumentException("--headless runs no window, so it needs something to run: --frames N, --script FILE or --level N");
+        if (options.CheckOnly && !options.FormatContent) throw new ArgumentException("--check goes with --format-content");
         return options;
     }
 
     private static readonly HashSet<string> Options =
     [
         "--data-dir", "--verbose", "--windowed", "--fullscreen", "--window-size", "--headless", "--frames", "--screenshot",
-        "--script", "--level", "--autopilot", "--max-seconds", "--help", "-h",
+        "--script", "--level", "--autopilot", "--max-seconds", "--format-content", "--check", "--help", "-h",
     ];
 
     private static string What(string option) => option switch

@@ -34,8 +34,6 @@ public static class DesktopProgram
 
     private static int RunProgram(string[] args)
     {
-        // First of all: a signal while the game starts must end it as one does later, saving, not kill it half-started.
-        using var quitSignals = new QuitSignals();
         DesktopOptions options;
         try
         {
@@ -52,6 +50,10 @@ public static class DesktopProgram
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
+
+        // Before anything of the game starts: a signal while it starts must end it as one does later, not kill it half-started.
+        using var quitSignals = new QuitSignals();
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is { } scriptPath)

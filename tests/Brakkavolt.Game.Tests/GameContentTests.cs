@@ -10,6 +10,19 @@ public sealed class GameContentTests
         GameContent.Load(GameContent.DefaultRoot).ValidateAll();
 
     [Fact]
+    public void ShippedContent_APathIntoALevelsNestedInstanceThatFindsNothing_FailsTheCheck()
+    {
+        using var content = new ContentCopy();
+        var level = Path.Combine(content.Root, "templates/levels/Level5.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"Level5/CameraSpline\"", "\"Level5/StartLine/Nope\""));
+
+        var error = Assert.Throws<Brakkavolt.Engine.Content.ContentException>(GameContent.Load(content.Root).ValidateAll);
+
+        Assert.Equal(("templates/levels/Level5.json", "Level5/Ground", "TrackBuilder", "CameraSpline"), (error.File, error.ObjectPath, error.Component, error.Field));
+        Assert.Contains("no object at path 'Level5/StartLine/Nope'", error.Message);
+    }
+
+    [Fact]
     public void SoundFiles_BecomeClipsByName_AndTakeThePlaceOfABuiltInOne()
     {
         using var content = new ContentCopy();

@@ -13,6 +13,7 @@ internal static class DocumentBuilder
         foreach (var root in model.Roots) roots.Add(CreateObject(root, ctx, parent));
         foreach (var root in model.Roots) AddComponents(root, ctx);
         foreach (var root in model.Roots) BindFields(root, ctx);
+        ContentBuiltCalls.Run(model, ctx);
         return roots;
     }
 

@@ -14,6 +14,9 @@ internal sealed class DocumentModel(string file, string name)
     /// <summary>The values that name things in other documents, checked once all are read.</summary>
     public List<ContentLinkValue> Links { get; } = new();
 
+    /// <summary>Object paths that lead into a template instance, checked against the templates once all are read.</summary>
+    public List<(FieldLocation At, string Path, Type Type)> TemplatePaths { get; } = new();
+
     /// <summary>The components whose values are checked together (see <see cref="IContentValues"/>).</summary>
     public List<(ObjectNode Owner, ComponentNode Component)> ValueChecks { get; } = new();
 }

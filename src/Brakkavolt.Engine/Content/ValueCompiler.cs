@@ -98,8 +98,11 @@ internal sealed class ValueCompiler(ContentLibrary library, DocumentModel docume
         if (json.ValueKind == JsonValueKind.Null) return static _ => null;
         if (json.ValueKind != JsonValueKind.String) throw at.Error($"expected the path of an object in this document, got {Describe(json)}");
         var path = json.GetString()!;
-        if (!document.ByPath.TryGetValue(path, out var node) && !PassesThroughTemplate(path))
-            throw at.Error($"no object at path '{path}' in this document");
+        if (!document.ByPath.TryGetValue(path, out var node))
+        {
+            if (!PassesThroughTemplate(path)) throw at.Error($"no object at path '{path}' in this document");
+            document.TemplatePaths.Add((at, path, type));
+        }
         if (node is not null && typeof(Component).IsAssignableFrom(type) && node.Template is null
             && !node.Components.Any(c => type.IsAssignableFrom(c.Type)))
             throw at.Error($"object '{path}' has no {type.Name}");

@@ -54,10 +54,40 @@ public sealed class TrackBuilder : Component, IContentValues
     public float CameraSmoothing = 10f;
 
     private List<Vector2> _points = [];
+    private bool _laid;
 
 
     /// <summary>The ground height at <paramref name="x"/> in this object's space.</summary>
     public float HeightAt(float x) => TrackBuilderProfile.HeightAt(_points, x);
+
+    /// <summary>
+    /// The world point on the ground <paramref name="distance"/> metres along the course from where section
+    /// <paramref name="section"/> (an index of <see cref="Sections"/>) begins. It can be asked before the track wakes:
+    /// the profile is laid from its values.
+    /// </summary>
+    public Vector3 GroundPoint(int section, float distance)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(section);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(section, Sections.Length);
+        if (!_laid) Lay();
+        var x = (float)(SectionStart(section) + distance);
+        return Transform.TransformPoint(new Vector3(x, HeightAt(x), 0f));
+    }
+
+    // Summed in double from the written lengths, so that an item lands on the float nearest the decimal place its
+    // section lengths and distance add up to, not one the profile's running float sum has drifted from.
+    private double SectionStart(int section)
+    {
+        double x = Profile.Length > 0 ? Profile[^1].X : 0f;
+        for (var i = 0; i < section; i++) x += Sections[i].Kind == TrackBuilderSectionKind.Step ? TrackBuilderProfile.SheerRun : Sections[i].Length;
+        return x;
+    }
+
+    private void Lay()
+    {
+        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution);
+        _laid = true;
+    }
 
     /// <inheritdoc />
     public ContentValueProblem? CheckValues()
@@ -80,7 +110,7 @@ public sealed class TrackBuilder : Component, IContentValues
     /// <inheritdoc />
     protected override void Awake()
     {
-        _points = TrackBuilderProfile.Lay(Profile, Sections, Resolution);
+        Lay();
         if (_points.Count < 2)
         {
             Log.Error($"{GameObject.Name}: a track needs at least two profile points or a section.");

@@ -2,16 +2,19 @@ using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Game.Vehicle;
 
-/// <summary>A level's advice to the autopilot: between two points along the course, ride at another speed.</summary>
+/// <summary>
+/// A level's advice to the autopilot: between two points along the course, ride at another speed. The points are
+/// measured from the hint's own x, so a hint placed on the track moves with the stretch it is about.
+/// </summary>
 public sealed class AutopilotHint : Component
 {
     // Per game, so that two games in one process never ride on each other's advice.
     private static readonly GameLocal<List<AutopilotHint>> Active = new();
 
-    /// <summary>Where the advice begins, in world x.</summary>
+    /// <summary>Where the advice begins, in metres along x from the hint's object.</summary>
     public float From;
 
-    /// <summary>Where it ends, in world x.</summary>
+    /// <summary>Where it ends, in metres along x from the hint's object.</summary>
     public float To;
 
     /// <summary>The speed along the course to hold there, in metres per second.</summary>
@@ -22,7 +25,11 @@ public sealed class AutopilotHint : Component
     {
         if (Active.Value is not { } active) return null;
         foreach (var hint in active)
-            if (hint.IsAlive() && x >= hint.From && x <= hint.To) return hint.CruiseSpeed;
+        {
+            if (!hint.IsAlive()) continue;
+            var at = hint.Transform.Position.X;
+            if (x >= at + hint.From && x <= at + hint.To) return hint.CruiseSpeed;
+        }
         return null;
     }
 

@@ -77,3 +77,46 @@ public class ContentCheckTests
         Assert.Contains(problem, error.Message);
     }
 }
+
+public class TemplatePathCheckTests
+{
+    // A level holds a marker, itself holding a flag; the level adds a child of its own to the marker.
+    private static readonly (string, string)[] Templates =
+    [
+        ("templates/Flag.json", """{ "name": "Flag", "children": [ { "name": "Cloth", "components": [ { "type": "Panel" } ] } ] }"""),
+        ("templates/Marker.json", """{ "name": "Marker", "children": [ { "name": "Pole" }, { "name": "Top", "template": "Flag" } ] }"""),
+    ];
+
+    public static TheoryData<string, string, string?> Paths => new()
+    {
+        // field and path, the problem (null: accepted)
+        { "Target", "Level/Start/Pole", null },
+        { "Target", "Level/Start/Top/Cloth", null },
+        { "Peer", "Level/Start/Extra", null },
+        { "Target", "Level/Start/Nope", "no object at path 'Level/Start/Nope'" },
+        { "Target", "Level/Start/Top/Nope", "no object at path 'Level/Start/Top/Nope'" },
+        { "Target", "Level/Start/Pole/Top", "no object at path 'Level/Start/Pole/Top'" },
+        { "Peer", "Level/Start/Top/Cloth", "object 'Level/Start/Top/Cloth' has no Everything" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void PathsIntoNestedInstances_AreResolvedAtTheCheckOfAllContent(string field, string path, string? problem)
+    {
+        var level = $$"""
+            { "name": "Level", "children": [
+              { "name": "Start", "template": "Marker", "children": [ { "name": "Extra", "components": [ { "type": "Everything" } ] } ] },
+              { "name": "Uses", "components": [ { "type": "Everything", "{{field}}": "{{path}}" } ] } ] }
+            """;
+        var library = ContentFixture.Library([("templates/Level.json", level), .. Templates]);
+
+        if (problem is null)
+        {
+            library.ValidateAll();
+            return;
+        }
+        var error = Assert.Throws<ContentException>(library.ValidateAll);
+        Assert.Equal(("templates/Level.json", "Level/Uses", "Everything", field), (error.File, error.ObjectPath, error.Component, error.Field));
+        Assert.Contains(problem, error.Message);
+    }
+}

@@ -142,3 +142,51 @@ public class ContentTests
         Assert.Contains("another template is named 'Crate'", error.Message);
     }
 }
+
+/// <summary>Moves its object beside its target once bound; refuses a negative gap.</summary>
+public sealed class Settler : Component, IContentBuilt
+{
+    public GameObject? Beside;
+    public float Gap;
+    public Vector3 PositionAtAwake;
+
+    public ContentValueProblem? OnContentBuilt()
+    {
+        if (Gap < 0f) return new(nameof(Gap), "the gap must not be negative");
+        Transform.Position = Beside!.Transform.Position + new Vector3(Gap, 0f, 0f);
+        return null;
+    }
+
+    protected override void Awake() => PositionAtAwake = Transform.Position;
+}
+
+public class ContentBuiltTests
+{
+    private static string Template(float gap) =>
+        $$"""{ "name": "Pair", "children": [ { "name": "A", "position": [1, 2, 3] }, { "name": "B", "components": [ { "type": "Settler", "Beside": "Pair/A", "Gap": {{gap}} } ] } ] }""";
+
+    [Fact]
+    public void BuiltHandler_RunsOnceBound_BeforeAnythingWakes_InEachCopy()
+    {
+        using var game = new TestGame();
+        ContentFixture.Library(("templates/Pair.json", Template(4))).Install(game.Host);
+        var template = Resources.Load("Pair")!;
+
+        var first = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var second = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+
+        Assert.Equal(new Vector3(5, 2, 3), first.Transform.Find("B")!.GameObject.GetComponent<Settler>()!.PositionAtAwake);
+        Assert.Equal(new Vector3(15, 2, 3), second.Transform.Find("B")!.Position);
+    }
+
+    [Fact]
+    public void BuiltHandlersProblem_FailsTheBuildNamingThePlace()
+    {
+        using var game = new TestGame();
+        ContentFixture.Library(("templates/Pair.json", Template(-1))).Install(game.Host);
+
+        var error = Assert.Throws<ContentException>(() => EngineObject.Instantiate(Resources.Load("Pair")!, Vector3.Zero, Quaternion.Identity));
+
+        Assert.Equal(("templates/Pair.json", "Pair/B", "Settler", "Gap"), (error.File, error.ObjectPath, error.Component, error.Field));
+    }
+}

@@ -24,11 +24,11 @@ public sealed class DamagedContentTests : IDisposable
     [Fact]
     public void LevelThatFailsToBuild_EndsTheHeadlessRideWithOneErrorLine_NotATimeout()
     {
-        // A reference into a gate built from a template is only found, or not, when the level is built.
+        // A placement on a section the track does not have is only found when the level is built.
         var program = Path.Combine(_dir, "program");
         CopyProgram(AppContext.BaseDirectory, program);
         var level = Path.Combine(program, "content", "templates", "levels", "Level2.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"CameraSpline\": \"Level2/CameraSpline\"", "\"CameraSpline\": \"Level2/CheckPoint2_1/Nowhere\""));
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"Section\": 7,", "\"Section\": 70,"));
 
         var run = ProgramRun.StartCopy(Path.Combine(program, "Brakkavolt.dll"), Path.Combine(_dir, "data"), "--headless", "--level", "2", "--autopilot");
 
@@ -36,7 +36,7 @@ public sealed class DamagedContentTests : IDisposable
         Assert.DoesNotContain("result:", run.Output);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("error: level 2"));
         Assert.Contains("did not load", line);
-        Assert.Contains("Nowhere", line);
+        Assert.Contains("not 70", line);
     }
 
     private static void CopyProgram(string from, string to)
