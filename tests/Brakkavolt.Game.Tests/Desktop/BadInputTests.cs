@@ -44,6 +44,19 @@ public sealed class BadInputTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
+    [SkippableFact]
+    public void LevelOutOfRange_IsRefusedBeforeAnyWindowOpens()
+    {
+        Skip.IfNot(ProgramRun.HasDisplay, "needs a display: without one no window would open anyway");
+
+        var run = ProgramRun.StartWith(("BRAKKAVOLT_STARTUP_TIMELINE", "1"), Path.Combine(_dir, "data"), "--level", "99");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: the game has no level 99 (its levels are 1 to 11)", run.Errors);
+        Assert.Contains("save folder claimed", run.Errors);
+        Assert.DoesNotContain("window open", run.Errors);
+    }
+
     [Fact]
     public void EmptyDataFolder_IsRefusedInOneLine()
     {
