@@ -55,8 +55,9 @@ internal static class ServiceOverlayPainter
         Fill(new Rect(0, 0, screen.X, screen.Y), Shade);
         Fill(layout.Card, Card);
         Centre(fonts, "CONFIRM PURCHASE", Line(layout.Card, 30), 34, Ink);
-        Centre(fonts, "'" + product.Definition.Id + "'", Line(layout.Card, 95), 30, Advert);
-        Centre(fonts, "This desktop store charges nothing.", Line(layout.Card, 150), 22, Dim);
+        Centre(fonts, product.Definition.DisplayName, Line(layout.Card, 90), 32, Advert);
+        Centre(fonts, DialogPurchasing.PriceText, Line(layout.Card, 140), 26, Ink);
+        Centre(fonts, "This desktop store charges nothing.", Line(layout.Card, 185), 22, Dim);
         Fill(layout.Cancel, Cancel);
         Centre(fonts, "CANCEL", layout.Cancel, 28, Ink);
         Fill(layout.Confirm, Confirm);

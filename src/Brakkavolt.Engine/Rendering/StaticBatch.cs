@@ -24,6 +24,8 @@ internal sealed class StaticBatch
 
     private readonly List<StaticChunk> _chunks = new();
     private readonly List<Baked> _baked = new();
+    private readonly StaticMergeCache _gone = new();
+    private StaticMergeKey? _key;
 
     /// <summary>The merged meshes, near and far versions both.</summary>
     public List<StaticChunk> Chunks => _chunks;
@@ -58,9 +60,19 @@ internal sealed class StaticBatch
     /// <summary>Merges the mergeable renderers anew; the ids of the meshes it drops go to <paramref name="released"/>.</summary>
     public void Rebuild(List<MeshRenderer> renderers, List<int> released)
     {
-        foreach (var chunk in _chunks) released.Add(chunk.Mesh.Id);
+        // A merge whose renderers all went away (a level unloaded) is kept for the same level built again.
+        if (_key is not null && _baked.TrueForAll(static b => !b.Renderer.IsAlive())) _gone.Keep(_key, [.. _chunks], released);
+        else foreach (var chunk in _chunks) released.Add(chunk.Mesh.Id);
         _chunks.Clear();
         _baked.Clear();
+        _key = new StaticMergeKey(renderers);
+        if (_gone.TryTake(_key, out var kept))
+        {
+            _chunks.AddRange(kept);
+            foreach (var r in renderers)
+                if (Accepts(r)) _baked.Add(Baked.Of(r));
+            return;
+        }
 
         var near = new SortedDictionary<(int X, bool Wide), MeshBuilder>();
         var far = new SortedDictionary<(int X, bool Wide), MeshBuilder>();

@@ -15,7 +15,7 @@ public sealed partial class UISystem
     private static readonly Color FocusRingColor = new(1f, 0.83f, 0.3f, 0.95f);
     private const float FocusRingWidth = 5f;
 
-    private readonly List<(Button Button, Vector2 Centre)> _reachable = new();
+    private readonly List<(Button Button, Vector2 Centre, Vector2 HalfSize)> _reachable = new();
     private Button? _focused;
     private KeyCode _heldSubmit;
     private bool _ringShown;
@@ -121,7 +121,8 @@ public sealed partial class UISystem
             var button = e.Object.GetComponent<Button>();
             if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
             var centre = Vector2.Transform(e.Size / 2f, e.World);
-            if (!IsCovered(e, centre)) _reachable.Add((button, centre));
+            var halfSize = (Vector2.Transform(e.Size, e.World) - Vector2.Transform(Vector2.Zero, e.World)) / 2f;
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre, Vector2.Abs(halfSize)));
         }
     }
 
@@ -179,23 +180,32 @@ public sealed partial class UISystem
 
     private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 8f ? a.Y < b.Y : a.X < b.X;
 
-    /// <summary>The reachable button nearest in <paramref name="direction"/>, favouring ones straight ahead; −1 when there is none.</summary>
+    /// <summary>
+    /// The reachable button nearest in <paramref name="direction"/>: the nearest ahead in the same row (for left and right)
+    /// or column (for up and down) when there is one, else the nearest ahead at all; −1 when there is none.
+    /// </summary>
     private int Nearest(int current, Vector2 direction)
     {
-        var from = _reachable[current].Centre;
+        var (_, from, half) = _reachable[current];
+        var horizontal = direction.X != 0f;
         var best = -1;
-        var bestScore = float.MaxValue;
+        var bestInLine = false;
+        var bestDistance = float.MaxValue;
+        var bestAcross = float.MaxValue;
         for (var i = 0; i < _reachable.Count; i++)
         {
             if (i == current) continue;
-            var d = _reachable[i].Centre - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
-            var score = along + 2f * across;
-            if (score >= bestScore) continue;
-            bestScore = score;
-            best = i;
+            var (_, centre, otherHalf) = _reachable[i];
+            var d = centre - from;
+            if (Vector2.Dot(d, direction) <= 1f) continue;
+            // In line: the two overlap across the direction, as buttons of one row or one column do.
+            var across = MathF.Abs(horizontal ? d.Y : d.X);
+            var inLine = across < (horizontal ? half.Y + otherHalf.Y : half.X + otherHalf.X) - 1f;
+            var distance = inLine ? MathF.Abs(horizontal ? d.X : d.Y) : d.Length();
+            if (bestInLine && !inLine) continue;
+            // Of two in line equally far, the one straighter ahead (under a wide button, the one below its middle).
+            if (inLine == bestInLine && (distance > bestDistance || (distance == bestDistance && across >= bestAcross))) continue;
+            (best, bestInLine, bestDistance, bestAcross) = (i, inLine, distance, across);
         }
         return best;
     }

@@ -15,6 +15,7 @@ namespace Brakkavolt.Game.Economy;
 public sealed class FuelScript : Component
 {
     private const int FullTank = 10;
+    private const string UnlimitedText = "UNLIMITED";
     private const float RefillSeconds = 600f;
 
     /// <summary>The component that most recently ran its first frame.</summary>
@@ -110,8 +111,9 @@ public sealed class FuelScript : Component
         var bars = Bars;
         if (bars >= FullTank)
         {
-            ShowPercent(bars);
-            _countdown?.SetContent("Full");
+            // The whole gauge: a purchase may have filled the tank since it was last drawn.
+            RefreshGauge();
+            _countdown?.SetContent(Unlimited ? "" : "Full");
             return;
         }
         // Away from the window the countdown waits: coming back pays that time from the stored date, as a new
@@ -263,10 +265,13 @@ public sealed class FuelScript : Component
         originalTransform.AnchoredPosition = place.AnchoredPosition;
     }
 
+    private static bool Unlimited => PrefsStore.GetInt(PrefsKeys.UnlimitedFuel) != 0;
+
     private void RefreshGauge()
     {
         var bars = Bars;
-        if (FillBar is not null) FillBar.FillAmount = bars / (float)FullTank;
+        // More than a full tank (bought, or paid back after a long absence) shows as a full bar.
+        if (FillBar is not null) FillBar.FillAmount = Math.Min(1f, bars / (float)FullTank);
         ShowPercent(bars);
         for (var i = 0; i < fuelBars.Length; i++) fuelBars[i]?.SetActive(i < bars);
     }
@@ -274,6 +279,12 @@ public sealed class FuelScript : Component
     private void ShowPercent(int bars)
     {
         if (percentageFuel is null) return;
+        // Unlimited fuel keeps a hundred bars in the store: a percentage of that (1000%) would read as a fault.
+        if (Unlimited)
+        {
+            if (percentageFuel.Content != UnlimitedText) percentageFuel.Content = UnlimitedText;
+            return;
+        }
         // Written in place: a full tank shows it every frame.
         Span<char> text = stackalloc char[12];
         (bars * 10).TryFormat(text, out var length, default, CultureInfo.InvariantCulture);

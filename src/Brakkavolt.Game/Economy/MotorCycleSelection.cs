@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game.Economy;
 
@@ -26,6 +27,12 @@ public sealed class MotorCycleSelection : Component
 
     /// <summary>A purchase message that <see cref="DisableText"/> hides.</summary>
     public Text? buyStatus;
+
+    /// <summary>The arrow to the next bike: shown only while there is a next bike.</summary>
+    public GameObject? nextButton;
+
+    /// <summary>The arrow to the previous bike, likewise.</summary>
+    public GameObject? previousButton;
 
     protected override void Start()
     {
@@ -71,6 +78,7 @@ public sealed class MotorCycleSelection : Component
         var cash = PrefsStore.GetInt(PrefsKeys.TotalCash);
         if (cash < stats.price)
         {
+            Store.MarkShortOfCash(BikeSelectionMenu.instance?.shop);
             BikeSelectionMenu.instance?.ShopPanelActive();
             return;
         }
@@ -128,6 +136,8 @@ public sealed class MotorCycleSelection : Component
 
     private void Refresh()
     {
+        nextButton?.SetActive(counter < totalBikes.Length - 1);
+        previousButton?.SetActive(counter > 0);
         for (var i = 0; i < totalBikes.Length; i++)
         {
             var bike = totalBikes[i];

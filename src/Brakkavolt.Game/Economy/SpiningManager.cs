@@ -89,7 +89,11 @@ public sealed class SpiningManager : Component
             var cash = PrefsStore.GetInt(PrefsKeys.TotalCash);
             if (cash <= spinPrice)
             {
-                if (MenuManager.Instance is { } menu) menu.shopObject?.SetActive(true);
+                if (MenuManager.Instance is { } menu)
+                {
+                    Store.MarkShortOfCash(menu.shopObject);
+                    menu.shopObject?.SetActive(true);
+                }
                 return;
             }
             PrefsStore.SetInt(PrefsKeys.TotalCash, cash - spinPrice);

@@ -6,6 +6,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Camera;
 using Brakkavolt.Game.Economy;
@@ -72,6 +73,7 @@ public sealed partial class MenuManager
         Show(_LoadingImage);
         SetText(_LoadingLabel, "LOADING");
         Show(_LoadScreen);
+        foreach (var control in _TapToStartControls) Hide(control);
         Hide(_PausedScreen);
         Hide(_LevelSelect);
         Hide(_CrashedScreen);
@@ -81,16 +83,19 @@ public sealed partial class MenuManager
         if (levelNumber != _LevelNumber) DeleteCheckpoint();
         _LevelNumber = levelNumber;
         if (GameObject.FindWithTag("Player") is { } previousBike) Destroy(previousBike);
-        yield return new WaitForSeconds(1f);
+        // One frame paints the loading screen before the build holds the frame up.
+        yield return null;
 
         Log.Info("Level Number Select " + levelNumber);
-        foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level, 0.1f);
-        yield return new WaitForSeconds(1f);
+        foreach (var level in GameObject.FindGameObjectsWithTag("Level")) Destroy(level);
+        // The old level goes at the end of this frame, so that the new one's objects are the only ones found by name.
+        yield return null;
 
         BuildRun(levelNumber, levelTemplate);
         yield return WaitForEndOfFrame.Instance;
 
         SetText(_LoadingLabel, "Tap To Start");
+        foreach (var control in _TapToStartControls) Show(control);
         SetPhase(RunPhase.AwaitingTap);
         // Looked for every frame: a pointer edge lasts one frame, and frames without a physics step would miss it.
         while (!Input.GetMouseButtonDown(0) && !StartKeyPressed()) yield return null;
@@ -126,7 +131,7 @@ public sealed partial class MenuManager
 
     private void BuildRun(int levelNumber, Template levelTemplate)
     {
-        Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
+        var level = Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
         var start = GameObject.Find("StartPosition");
         var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(levelNumber));
         var checkpoint = PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)) ? GameObject.Find(checkpointName) : null;
@@ -150,6 +155,7 @@ public sealed partial class MenuManager
             PrefsStore.DeleteKey(PrefsKeys.CurrentCheckpoint);
         }
 
+        ThrowDustLikeTheGround(level);
         _FinishTransform = GameObject.FindWithTag("Finish")?.Transform;
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
@@ -172,6 +178,17 @@ public sealed partial class MenuManager
             return;
         }
         Instantiate(_MotorCyclePrefab, position, Quaternion.Identity);
+    }
+
+    // The rear wheel throws up what it rides on: brown earth on a dirt track, snow on a snowy one.
+    private static void ThrowDustLikeTheGround(GameObject level)
+    {
+        if (level.GetComponentInChildren<TrackBuilder>() is not { } track) return;
+        if (!Motorcycle_Controller.Instance.IsAlive() || Motorcycle_Controller.Instance.dirtParticle is not { } dust) return;
+        var ground = track.Colors.Surface;
+        // A shade darker than the surface, so that the spray reads against it.
+        dust.StartColor = Color.Lerp(ground, Color.Black, 0.15f) with { A = dust.StartColor.A };
+        dust.EndColor = ground with { A = 0f };
     }
 
     /// <summary>Fades the music in to half volume or out to silence over scaled frame time.</summary>

@@ -30,6 +30,9 @@ public sealed partial class MenuManager : Component
     public GameObject? _LoginPanel;
     public GameObject? _LoadScreen;
     public GameObject? _LoadingImage;
+
+    /// <summary>The load screen's controls that belong to "Tap To Start" (record, ride with a ghost): hidden while it says "LOADING".</summary>
+    public GameObject[] _TapToStartControls = [];
     public GameObject? _GameScreen1;
     public GameObject? _GameScreen2;
     public GameObject? _PausedScreen;

@@ -5,6 +5,7 @@ using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Recordings;
+using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Vehicle;
 
@@ -34,34 +35,94 @@ public sealed class PlayButton : Component
     /// <summary>The recorder of the ghost in the scene, none when there is no ghost.</summary>
     public InputRecorder? curPlayer;
 
+    /// <summary>Shown in the HUD while the run is being recorded.</summary>
+    public GameObject? recordingSign;
+
+    /// <summary>The win screen's keep control, shown when the run was recorded.</summary>
+    public GameObject? keepGhostButton;
+
+    /// <summary>The keep control's label: "GHOST KEPT" once the run is kept.</summary>
+    public Text? keepGhostLabel;
+
+    private const string KeepGhostText = "KEEP RUN AS GHOST";
+    private const string GhostKeptText = "GHOST KEPT";
+
+    // Pressed before "GO": the recording, and the ghost, start with the run so that both ride from the same moment.
+    private bool _recordArmed;
+    private bool _playArmed;
+
+    // Where the bike was when the recording ended (finish or crash): what it rode after that is not part of the run.
+    private float? _endX;
+
     protected override void Start()
     {
-        if (MenuManager.Instance is { } menu) menu.PhaseChanged += EndGhostOnLoad;
+        if (MenuManager.Instance is { } menu) menu.PhaseChanged += OnPhaseChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (MenuManager.Instance is { } menu) menu.PhaseChanged -= EndGhostOnLoad;
+        if (MenuManager.Instance is { } menu) menu.PhaseChanged -= OnPhaseChanged;
     }
 
-    // A ghost rides with the attempt it was started in: a new load (a restart, another level) ends it.
-    private void EndGhostOnLoad(RunPhase phase)
+    private void OnPhaseChanged(RunPhase phase)
     {
-        if (phase != RunPhase.Loading) return;
-        StopCoroutine(nameof(Player));
-        isPlaying = false;
-        RemoveGhost();
+        switch (phase)
+        {
+            // A ghost rides with the attempt it was started in: a new load (a restart, another level) ends it.
+            case RunPhase.Loading:
+                StopCoroutine(nameof(Player));
+                isPlaying = false;
+                RemoveGhost();
+                _recordArmed = _playArmed = false;
+                recordingSign?.SetActive(false);
+                break;
+            case RunPhase.Live:
+                if (_recordArmed) BeginRecording();
+                if (_playArmed) StartCoroutine(nameof(Player));
+                _recordArmed = _playArmed = false;
+                break;
+            case RunPhase.Crashed:
+                EndRecording();
+                break;
+            case RunPhase.Won:
+                EndRecording();
+                var recorded = playerRecorder.IsAlive() && isRecording && playerRecorder.GetRecording().FrameCount > 0;
+                keepGhostButton?.SetActive(recorded);
+                SetKeepLabel(KeepGhostText, interactable: true);
+                break;
+        }
     }
 
-    /// <summary>Starts a new recording on the current bike, unless one is attached already.</summary>
+    private static bool BeforeGo => MenuManager.Instance?.Phase is RunPhase.Loading or RunPhase.AwaitingTap or RunPhase.Countdown;
+
+    /// <summary>Starts a new recording on the current bike, unless one is attached already; before "GO" it starts at "GO".</summary>
     public void StartRecording()
     {
         if (playerRecorder.IsAlive() || Motorcycle_Controller.Instance is not { } bike || !bike.IsAlive()) return;
         playerRecorder = bike.GetComponentInChildren<InputRecorder>();
         if (playerRecorder is null) return;
+        isRecording = true;
+        if (BeforeGo) _recordArmed = true;
+        else BeginRecording();
+    }
+
+    private void BeginRecording()
+    {
+        if (!playerRecorder.IsAlive()) return;
         recordingStartRot = playerRecorder.Transform.Rotation;
         playerRecorder.NewRecording();
         isRecording = true;
+        _endX = null;
+        recordingSign?.SetActive(true);
+    }
+
+    // The run is over: the recorder keeps what it holds, for a later stop to store, and adds nothing more.
+    private void EndRecording()
+    {
+        recordingSign?.SetActive(false);
+        if (!isRecording || !playerRecorder.IsAlive() || playerRecorder.Mode != RecorderMode.Record) return;
+        _endX = BikeX(Motorcycle_Controller.Instance);
+        playerRecorder.Stop();
     }
 
     /// <summary>Stops the recording and keeps it: as the level's best when <paramref name="isBest"/>, else as the fallback if it got further.</summary>
@@ -78,9 +139,11 @@ public sealed class PlayButton : Component
         if (playerRecorder is not null)
         {
             playerRecorder.Stop();
-            Store(isBest, bike, playerRecorder.GetRecording());
+            if (Store(isBest, _endX ?? BikeX(bike), playerRecorder.GetRecording()) && isBest) SetKeepLabel(GhostKeptText, interactable: false);
         }
         isRecording = false;
+        _recordArmed = false;
+        recordingSign?.SetActive(false);
         StopCoroutine(nameof(Player));
         isPlaying = false;
         RemoveGhost();
@@ -103,6 +166,10 @@ public sealed class PlayButton : Component
         {
             curPlayer.Play();
             isPlaying = true;
+        }
+        else if (BeforeGo)
+        {
+            _playArmed = true;
         }
         else
         {
@@ -180,15 +247,18 @@ public sealed class PlayButton : Component
         curPlayer = null;
     }
 
-    private static void Store(bool isBest, Motorcycle_Controller bike, Recording recording)
+    private static float BikeX(Motorcycle_Controller? bike) =>
+        bike is null || !bike.IsAlive() ? 0f : (bike.body is { } body && body.IsAlive() ? body.Transform : bike.Transform).Position.X;
+
+    /// <summary>Stores the recording; true when it was stored.</summary>
+    private static bool Store(bool isBest, float x, Recording recording)
     {
         // A bike created after the recording started has recorded nothing; storing that would erase a kept ghost.
         if (recording.FrameCount == 0)
         {
             Log.Info("nothing recorded on this bike; the stored ghosts are kept");
-            return;
+            return false;
         }
-        var x = (bike.body is { } body && body.IsAlive() ? body.Transform : bike.Transform).Position.X;
         var level = MenuManager.Instance is { } menu && menu.IsAlive() ? menu._LevelNumber : 0;
         if (isBest)
         {
@@ -206,6 +276,13 @@ public sealed class PlayButton : Component
             PrefsStore.SetFloat(PrefsKeys.RecordingLength, recording.Length);
             PrefsStore.Flush();
         }
+        return true;
+    }
+
+    private void SetKeepLabel(string text, bool interactable)
+    {
+        if (keepGhostLabel is not null) keepGhostLabel.Content = text;
+        if (keepGhostButton?.GetComponent<Button>() is { } button) button.Interactable = interactable;
     }
 
     private void RemoveGhost()

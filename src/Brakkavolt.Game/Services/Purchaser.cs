@@ -42,13 +42,13 @@ public sealed class Purchaser : Component, IPurchaseListener
     /// <summary>The catalogue, in registration order.</summary>
     public static readonly IReadOnlyList<ProductDefinition> Catalogue =
     [
-        new(kProductIDConsumable1, ProductKind.Consumable),
-        new(kProductIDConsumable2, ProductKind.Consumable),
-        new(kProductIDConsumable3, ProductKind.Consumable),
-        new(kProductIDConsumable4, ProductKind.Consumable),
-        new(kProductIDConsumable5, ProductKind.Consumable),
-        new(kProductIDConsumable6, ProductKind.NonConsumable),
-        new(kProductIDConsumable7, ProductKind.NonConsumable),
+        new(kProductIDConsumable1, ProductKind.Consumable, Title: "2500 CASH"),
+        new(kProductIDConsumable2, ProductKind.Consumable, Title: "5000 CASH"),
+        new(kProductIDConsumable3, ProductKind.Consumable, Title: "10000 CASH"),
+        new(kProductIDConsumable4, ProductKind.Consumable, Title: "15000 CASH"),
+        new(kProductIDConsumable5, ProductKind.Consumable, Title: "20000 CASH"),
+        new(kProductIDConsumable6, ProductKind.NonConsumable, Title: "REMOVE ADS"),
+        new(kProductIDConsumable7, ProductKind.NonConsumable, Title: "UNLIMITED FUEL"),
         new(kProductIDNonConsumable, ProductKind.NonConsumable),
         new(kProductIDSubscription, ProductKind.Subscription, new Dictionary<string, string>
         {

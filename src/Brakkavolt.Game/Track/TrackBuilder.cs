@@ -116,12 +116,14 @@ public sealed class TrackBuilder : Component, IContentValues
             Log.Error($"{GameObject.Name}: a track needs at least two profile points or a section.");
             return;
         }
-        var (vertices, indices) = TrackBuilderGeometry.Collider(_points, ZNear, ZFar, FloorY);
-        (GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>()).SetTriangles(vertices, indices);
-
-        StaticMeshParts.Attach(Transform,
-            TrackBuilderGeometry.Meshes(GameObject.Name, _points, ZNear, ZFar, FloorY, Colors, BandLength, EdgeWidth),
-            new Material(GameObject.Name));
+        var key = new TrackGeometryKey(GameObject.Name, _points, ZNear, ZFar, FloorY, Colors, BandLength, EdgeWidth);
+        var geometry = TrackGeometryCache.For(key, () =>
+        {
+            var (vertices, indices) = TrackBuilderGeometry.Collider(_points, ZNear, ZFar, FloorY);
+            return new TrackGeometry(vertices, indices, TrackBuilderGeometry.Meshes(GameObject.Name, _points, ZNear, ZFar, FloorY, Colors, BandLength, EdgeWidth));
+        });
+        (GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>()).SetTriangles(geometry.Vertices, geometry.Indices);
+        StaticMeshParts.Attach(Transform, geometry.Meshes, new Material(GameObject.Name));
         if (CameraSpline is not null) LayCameraPath(CameraSpline);
     }
 

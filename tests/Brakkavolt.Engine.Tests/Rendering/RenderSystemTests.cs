@@ -100,6 +100,32 @@ public class RenderSystemTests
         Assert.All(scene.Frame.StaticMeshes[0].Colors, c => Assert.Equal(new Color(0f, 1f, 0f), c));
     }
 
+    [Theory]
+    [InlineData(0f, true)]  // the same level built again
+    [InlineData(1f, false)] // another one
+    public void StaticRenderersThatAllWentAway_KeepTheirMerge_ForTheSameSetBuiltAgain(float shift, bool reused)
+    {
+        using var scene = new Scene();
+        var red = new Material("red", new Color(1f, 0f, 0f));
+        GameObject Level(float dx)
+        {
+            var root = new GameObject("level");
+            foreach (var x in new[] { 0f, 2f, 40f }) scene.Renderer(new Vector3(x + dx, 0f, 5f), isStatic: true, red).Transform.SetParent(root.Transform, worldPositionStays: true);
+            return root;
+        }
+        var first = Level(0f);
+        scene.Game.Frames(1);
+        var merged = scene.Frame.StaticMeshes.ToList();
+        EngineObject.Destroy(first);
+        scene.Game.Frames(2);
+        Assert.Empty(scene.Frame.ReleasedMeshIds);
+
+        Level(shift);
+        scene.Game.Frames(1);
+        Assert.NotEmpty(scene.Frame.StaticMeshes);
+        Assert.Equal(reused, scene.Frame.StaticMeshes.All(merged.Contains));
+    }
+
     [Fact]
     public void RebuiltStaticMeshes_AreAllHandedToTheBackendOnce_InViewOrNot()
     {

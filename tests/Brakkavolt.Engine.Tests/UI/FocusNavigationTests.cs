@@ -55,6 +55,36 @@ public class FocusNavigationTests
         Assert.Empty(clicks);
     }
 
+    // Buttons laid out as two of the game's screens are; each arrow goes to the nearest one in its row or column first.
+    [Theory]
+    // The level list: a small "+" up to the right of "Level 1", nearer than "Level 2" in its row.
+    [InlineData("level1", KeyCode.RightArrow, "level2")]
+    [InlineData("level2", KeyCode.LeftArrow, "level1")]
+    [InlineData("level1", KeyCode.UpArrow, "plus")]
+    // The win screen: a wide "next" over the row "again" / "menu", and a wide "keep" under that row.
+    [InlineData("next", KeyCode.DownArrow, "again")]
+    [InlineData("menu", KeyCode.DownArrow, "keep")]
+    [InlineData("keep", KeyCode.UpArrow, "again")]
+    [InlineData("menu", KeyCode.UpArrow, "next")]
+    [InlineData("again", KeyCode.RightArrow, "menu")]
+    public void Arrows_GoToTheNearestButtonInTheSameRowOrColumnFirst(string from, KeyCode key, string expected)
+    {
+        using var ui = new UIFixture();
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, x, y, w, h) in new[]
+                 {
+                     ("plus", 262, 22, 42, 42), ("level1", 76, 166, 360, 76), ("level2", 460, 166, 360, 76),
+                     ("next", 430, 440, 420, 76), ("again", 330, 532, 300, 76), ("menu", 650, 532, 300, 76), ("keep", 430, 628, 420, 64),
+                 })
+        {
+            buttons[name] = ui.Box(name, x, y, w, h).GameObject.AddComponent<Button>();
+        }
+        ui.Game.Frames(1);
+        UISystem.For(ui.Game.Host).Focus(buttons[from]);
+
+        Assert.Equal(expected, Press(ui, key));
+    }
+
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]

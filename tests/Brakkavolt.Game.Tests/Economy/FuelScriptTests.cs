@@ -133,6 +133,24 @@ public class FuelScriptTests
     private static int ActiveIcons() => FuelScript.instance!.fuelBars.Count(icon => icon.ActiveSelf);
 
     [Theory]
+    [InlineData("three bars", 9, "120%", "Full")] // more than a tank: a full bar
+    [InlineData("unlimited_fuel", 6, "UNLIMITED", "")] // a hundred bars in the store read as unlimited, not 1000%
+    public void AFullerThanFullTank_ShowsAFullBar_AndUnlimitedFuelSaysSo(string bought, int bars, string percent, string countdown)
+    {
+        using var game = LeftWith(bars, 600f, null);
+        var store = new ScriptedPurchasing();
+        game.Host.SetService<IPurchasingService>(store);
+        game.Frames(2);
+        if (bought == "unlimited_fuel") store.Complete(bought);
+        else FuelScript.instance!.IncreaseBars(3);
+        game.Frames(1);
+
+        Assert.Equal((percent, countdown), (Percent(), Countdown()));
+        Assert.Equal(1f, FuelScript.instance!.FillBar!.FillAmount);
+        Assert.Equal(10, ActiveIcons());
+    }
+
+    [Theory]
     [InlineData(9, 3, 12, "120%")] // no cap while adding: a nearly full tank may pass 10
     [InlineData(10, 1, 10, "100%")]
     [InlineData(0, 1, 1, "10%")]

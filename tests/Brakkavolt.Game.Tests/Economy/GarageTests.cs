@@ -153,9 +153,12 @@ public class GarageTests
 
         carousel.Previous();
         Assert.Equal(0, carousel.counter);
+        // An arrow shows only where there is a vehicle to go to.
+        Assert.Equal((false, true), (carousel.previousButton!.ActiveSelf, carousel.nextButton!.ActiveSelf));
         ShowBike(game, last);
         carousel.Next();
         game.Frames(1);
+        Assert.Equal((true, false), (carousel.previousButton.ActiveSelf, carousel.nextButton.ActiveSelf));
 
         Assert.Equal(last, carousel.counter);
         Assert.Equal(last.ToString(), carousel.counterText!.Content);

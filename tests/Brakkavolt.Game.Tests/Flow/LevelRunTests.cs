@@ -76,17 +76,60 @@ public class LevelRunTests
         var storedTime = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(1));
         Assert.True(storedTime > 0f);
 
+        // A restart waits out no fixed seconds: a few frames after the press the level asks for a tap again.
         run.Menu.Restart();
-        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the restart never asked for a tap");
+        Assert.True(run.Until(RunPhase.AwaitingTap, 0.1f), "the restart did not ask for a tap within 0.1 s of game time");
         Assert.Equal(TimeText.Format(storedTime), run.Text(run.Menu._TimeLabel));
         Assert.InRange(run.BikePosition.X, checkpoint.Transform.Position.X - 1f, checkpoint.Transform.Position.X + 1f);
         Assert.Equal(checkpoint.Name, PrefsStore.GetString(PrefsKeys.CurrentCheckpoint));
 
         run.Menu.RestartCourse();
-        Assert.True(run.Until(RunPhase.AwaitingTap, 5f), "the course restart never asked for a tap");
+        Assert.True(run.Until(RunPhase.AwaitingTap, 0.1f), "the course restart did not ask for a tap within 0.1 s of game time");
         Assert.Equal("00:00:00", run.Text(run.Menu._TimeLabel));
         var start = GameObject.Find("StartPosition")!.Transform.Position;
         Assert.InRange(run.BikePosition.X, start.X - 1f, start.X + 1f);
         Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(1)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void TheRearWheelsSpray_IsTheColourOfTheGroundItRidesOn(int level)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.StartLevel(level);
+        var dust = run.Bike!.dirtParticle!.StartColor;
+        var ground = GameObject.FindWithTag("Level")!.GetComponentInChildren<Brakkavolt.Game.Track.TrackBuilder>()!.Colors.Surface;
+        var difference = MathF.Abs(dust.R - ground.R) + MathF.Abs(dust.G - ground.G) + MathF.Abs(dust.B - ground.B);
+        Assert.True(difference < 0.5f, $"spray {dust} on ground {ground}");
+    }
+
+    [Fact]
+    public void ARestart_DrawsTheLevelWithTheMergedMeshesOfTheRideBefore()
+    {
+        using var run = new GameRun(autopilot: false);
+        var drawn = new DrawnStaticMeshes();
+        run.Game.Host.SetService<Engine.Rendering.IRenderBackend>(drawn);
+        run.StartLevel(1);
+        run.Frames(5);
+        var before = drawn.Meshes.ToList();
+        Assert.NotEmpty(before);
+
+        run.Menu.Restart();
+        run.WaitForTapToStart();
+        run.Frames(2);
+        Assert.NotEmpty(drawn.Meshes);
+        Assert.All(drawn.Meshes, mesh => Assert.Contains(mesh, before));
+    }
+
+    private sealed class DrawnStaticMeshes : Engine.Rendering.IRenderBackend
+    {
+        public List<Engine.Rendering.Mesh> Meshes { get; } = new();
+
+        public void Draw(Engine.Rendering.RenderFrame frame)
+        {
+            Meshes.Clear();
+            Meshes.AddRange(frame.StaticMeshes);
+        }
     }
 }

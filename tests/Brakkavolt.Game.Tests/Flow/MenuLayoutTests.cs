@@ -44,6 +44,25 @@ public class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 4)]
+    public void ThePauseScreensButtons_StandInAnEvenColumn_WithOrWithoutTheCheckpointButton(bool checkpoint, int count)
+    {
+        using var run = new GameRun(autopilot: false);
+        run.StartLevel(1);
+        if (checkpoint) Engine.Platform.PrefsStore.SetString(PrefsKeys.CheckPoint(1), "CheckPoint1");
+        run.Menu.PausePressed();
+        run.Frames(2);
+
+        var boxes = run.Menu._PausedScreen!.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled)
+            .Select(b => b.GetComponent<RectTransform>()!.GetScreenRect()).OrderBy(r => r.Y).ToList();
+        Assert.Equal(count, boxes.Count);
+        var gaps = boxes.Zip(boxes.Skip(1), (a, b) => b.Y - a.Bottom).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 4f, 30f));
+        Assert.Equal(gaps.Min(), gaps.Max(), 0.5f);
+    }
+
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 }

@@ -38,6 +38,9 @@ public class MenuNavigationTests
                 break;
             case Screen.Win:
                 run.StartLevel(1);
+                // A recorded run: the win screen offers to keep it.
+                run.Menu._PlayButton!.StartRecording();
+                run.Frames(10);
                 run.Menu.Finished();
                 break;
         }

@@ -160,7 +160,7 @@ public sealed class GhostTests
         Assert.False(ghosts.isPlaying);
 
         ghosts.StartPlay();
-        run.Game.Frames(2);
+        Assert.True(run.Until(run.IsLive, 3f));
         Assert.True(ghosts.isPlaying);
         Assert.True(ghosts.curPlayer.IsAlive());
     }
@@ -274,30 +274,52 @@ public sealed class GhostTests
     }
 
     [Fact]
-    public void RecordControl_RAtTapToStart_RecordsAndSwapsItsIcon_WithoutStartingTheRun()
+    public void RecordArmedAtTapToStart_HoldsTheRideFromGoToTheFinish_AndKeepsItAsTheGhost()
     {
-        using var run = new GameRun(autopilot: false, tapToStart: false);
+        using var run = new GameRun(autopilot: true, tapToStart: false);
         run.Menu.LoadLevelSelect();
         run.Menu.LoadLevel(1);
         run.WaitForTapToStart();
         var ghosts = run.Menu._PlayButton!;
         var icon = GameObject.Find("GhostRecord")!.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        Assert.Equal("RecordIcon", icon.Sprite?.Name);
+        var sign = ghosts.recordingSign!;
 
+        // R arms the recording and swaps the icon; the player may wait a while before tapping.
         run.Game.Input.PressKey(KeyCode.R);
-        run.Frames(2);
-        Assert.True(ghosts.isRecording);
+        run.Frames(45);
         Assert.Equal("StopIcon", icon.Sprite?.Name);
         Assert.False(run.IsLive());
+        Assert.Equal(RecorderMode.PassThrough, ghosts.playerRecorder!.Mode);
+        Assert.Equal(0, ghosts.playerRecorder.GetRecording().FrameCount);
 
-        run.Game.Input.PressKey(KeyCode.R);
-        run.Frames(2);
-        Assert.Equal("RecordIcon", icon.Sprite?.Name);
-        Assert.InRange(ghosts.playerRecorder!.CurrentTime, 0.05f, 0.2f);
+        run.Game.Input.Tap(run.Game.Host.ScreenSize / 2f);
+        Assert.True(run.Until(run.IsLive, 3f), "the tap did not start the run");
+        Assert.Equal(RecorderMode.Record, ghosts.playerRecorder.Mode);
+        Assert.InRange(ghosts.playerRecorder.CurrentTime, 0f, 0.05f);
+        Assert.True(sign.ActiveInHierarchy, "no recording sign in the HUD");
+
+        Assert.True(run.Until(run.Finished, 120f), "the autopilot did not finish level 1");
+        var recording = ghosts.playerRecorder.GetRecording();
+        // From "GO" to the finish, as the level timer counts it.
+        Assert.InRange(recording.FrameCount, run.Menu._LevelTimer * 30f - 2f, run.Menu._LevelTimer * 30f + 2f);
+        run.Frames(120);
+        Assert.Equal(recording.FrameCount, ghosts.playerRecorder.GetRecording().FrameCount);
+        Assert.False(sign.ActiveInHierarchy);
+
+        var keep = run.Game.Host.Scenes.FindByPath("Canvas/WinScreen/KeepGhost")!;
+        Assert.True(keep.ActiveInHierarchy);
+        keep.GetComponent<Button>()!.Click();
+        Assert.Equal("GHOST KEPT", ghosts.keepGhostLabel!.Content);
+        Assert.True(RecordingReader.TryRead(PrefsStore.GetString(PrefsKeys.RecordingOf(1)), out var kept, out var error), error);
+        Assert.Equal(recording.FrameCount, kept.FrameCount);
+        var lastX = kept.Frames.Select(f => f.GetProperty(InputRecorder.PositionProperty)).Where(p => !string.IsNullOrEmpty(p)).Select(p => VectorText.Read(p!).X).Last();
+        var finishX = run.Menu._FinishTransform!.Position.X;
+        Assert.InRange(lastX, finishX - 3f, finishX + 3f);
+        Assert.InRange(PrefsStore.GetFloat(PrefsKeys.RecordingDistanceOf(1)), finishX - 3f, finishX + 3f);
     }
 
     [Fact]
-    public void GhostControl_AtTapToStart_StartsTheRunWithTheStoredGhost()
+    public void GhostControl_AtTapToStart_StartsTheRun_AndTheGhostAtGo()
     {
         using var run = new GameRun(autopilot: false, tapToStart: false);
         Store(PrefsKeys.RecordingOf(1), PrefsKeys.RecordingLengthOf(1), Poses(frames: 600, rate: 60));
@@ -307,8 +329,25 @@ public sealed class GhostTests
 
         var rect = GameObject.Find("GhostPlay")!.GetComponent<RectTransform>()!.GetScreenRect();
         run.Game.Input.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        Assert.True(run.Until(run.IsLive, 5f), "the tap did not start the run");
-        Assert.True(run.Menu._PlayButton!.curPlayer.IsAlive());
+        Assert.True(run.Until(() => run.Driver.Phase == RunPhase.Countdown, 1f), "the tap did not start the countdown");
+        var ghosts = run.Menu._PlayButton!;
+        Assert.True(run.Until(() => run.IsLive() || ghosts.curPlayer.IsAlive(), 5f));
+        Assert.True(run.IsLive(), "the ghost set off before GO");
+        Assert.True(ghosts.curPlayer.IsAlive());
+        Assert.InRange(ghosts.curPlayer!.CurrentTime, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void TheLoadingScreen_ShowsNoGhostControls_UntilTapToStart()
+    {
+        using var run = new GameRun(autopilot: false, tapToStart: false);
+        run.Menu.LoadLevelSelect();
+        run.Menu.LoadLevel(1);
+        run.Frames(1);
+        Assert.Equal("LOADING", run.Text(run.Menu._LoadingLabel));
+        Assert.All(run.Menu._TapToStartControls, c => Assert.False(c.ActiveInHierarchy, $"{c.Name} is drawn over LOADING"));
+        run.WaitForTapToStart();
+        Assert.All(run.Menu._TapToStartControls, c => Assert.True(c.ActiveInHierarchy, $"{c.Name} is missing at Tap To Start"));
     }
 
     private static GameRun LiveRun(out PlayButton ghosts)

@@ -121,7 +121,7 @@ public class AdsManagerTests
         var (game, service) = Start();
         using var _ = game;
         var button = game.Host.Scenes.FindByPath("Canvas/CrashedScreen/CrashedSubScreen/RestartCheckpoint")!.GetComponent<Button>()!;
-        Assert.All(new[] { button, game.Host.Scenes.FindByPath("Canvas/PausedScreen/RestartCheckpoint")!.GetComponent<Button>()! },
+        Assert.All(new[] { button, game.Host.Scenes.FindByPath("Canvas/PausedScreen/Buttons/RestartCheckpoint")!.GetComponent<Button>()! },
             b => Assert.Equal("WatchRewardCheckPoint", Assert.Single(b.OnClick).Method));
 
         for (var t = button.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);

@@ -9,6 +9,12 @@ public sealed class ScreenRecorder : IRenderBackend
     private readonly List<ScreenCommand> _last = new();
     private System.Numerics.Vector2 _screen;
 
+    /// <summary>The 2D commands of the last frame, in painting order.</summary>
+    public IReadOnlyList<ScreenCommand> Commands => _last;
+
+    /// <summary>The window size of the last frame.</summary>
+    public System.Numerics.Vector2 ScreenSize => _screen;
+
     public static ScreenRecorder Install(GameHost host)
     {
         var recorder = new ScreenRecorder();

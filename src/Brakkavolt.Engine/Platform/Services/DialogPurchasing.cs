@@ -13,6 +13,9 @@ public sealed class DialogPurchasing : IPurchasingService, IStoreController
     private readonly Dictionary<string, Product> _products = new(StringComparer.Ordinal);
     private IPurchaseListener? _listener;
 
+    /// <summary>The price every product has here.</summary>
+    public const string PriceText = "PRICE: FREE";
+
     /// <summary>The product whose dialog is open, or null.</summary>
     public Product? Pending { get; private set; }
 
