@@ -95,13 +95,17 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Reads and checks every document now: each parses, no template is built from itself, and every link between
-    /// documents (such as a button's binding) names what exists. The first fault is thrown with its place.
+    /// Reads and checks every document now: each parses, no template is built from itself, every override names an
+    /// object and component of its template, and every link between documents (such as a button's binding) names what
+    /// exists. The first fault is thrown with its place.
     /// </summary>
     public void ValidateAll()
     {
         var models = _templates.Values.Select(t => t.Model).Concat(_scenes.Select(s => s.Model)).ToList();
         foreach (var template in _templates.Values) RefuseCycles(template, []);
+        foreach (var model in models)
+        foreach (var node in model.ByPath.Values)
+            ObjectShape.CheckOverrides(this, model, node);
         ContentLinkCheck.Run(this, models, _scenes.Select(s => s.Model));
     }
 

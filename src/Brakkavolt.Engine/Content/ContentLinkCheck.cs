@@ -39,7 +39,7 @@ internal static class ContentLinkCheck
         foreach (var model in models)
         {
             // Links hold plain values only, so they are made without building any object.
-            TemplatePathCheck.Run(library, model, TypesOf);
+            TemplatePathCheck.Run(library, model);
             var context = new BuildContext(model, library, scene: null!);
             foreach (var link in model.Links)
             {

@@ -36,6 +36,13 @@ internal sealed class ObjectNode(string name, string path)
     public Vector3? Rotation { get; set; }
     public Vector3? Scale { get; set; }
     public string? Template { get; set; }
+
+    /// <summary>For a template instance: the component types kept from the template, or null for all.</summary>
+    public IReadOnlyCollection<Type>? Keep { get; set; }
+
+    /// <summary>For a template instance: what it changes in the template's objects.</summary>
+    public List<OverrideEntry> Overrides { get; } = new();
+
     public List<ComponentNode> Components { get; } = new();
     public List<ObjectNode> Children { get; } = new();
 }
@@ -54,7 +61,6 @@ internal sealed class BuildContext(DocumentModel document, ContentLibrary librar
     public ContentLibrary Library { get; } = library;
     public Scene Scene { get; } = scene;
     public Dictionary<ObjectNode, GameObject> Objects { get; } = new();
-    public Dictionary<ComponentNode, Component> Instances { get; } = new();
 
     /// <summary>Finds the object at a document path, walking live objects so paths into nested templates work.</summary>
     public GameObject? Resolve(string path)

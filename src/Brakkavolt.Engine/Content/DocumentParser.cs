@@ -7,6 +7,10 @@ namespace Brakkavolt.Engine.Content;
 /// <summary>
 /// Reads a scene or template document: objects with name, tag, layer, active flag, local pose, an optional
 /// template to build from, components with field values, and children. Comments and trailing commas are allowed.
+/// An object built from a template may change it: "overrides" maps an object path inside the template ("" for its
+/// root, "**" for any number of objects) to component types with new field values (`"HingeJoint[1]"` picks the
+/// second of two), to "active" and to "children" added below that object; "keep" lists the component types kept from
+/// the template, making a copy that stands for it (a look of a vehicle), which takes neither its tags nor its layers.
 /// </summary>
 internal sealed class DocumentParser
 {
@@ -14,11 +18,15 @@ internal sealed class DocumentParser
 
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
     {
-        "name", "tag", "layer", "active", "position", "rotation", "scale", "template", "components", "children",
+        "name", "tag", "layer", "active", "position", "rotation", "scale", "template", "keep", "overrides", "components", "children",
     };
+
+    private const string AddedChildrenKey = "children";
+    private const string ActiveKey = "active";
 
     private readonly ContentLibrary _library;
     private readonly string _file;
+    private readonly List<(OverrideEntry Entry, string Key, JsonElement Fields)> _overrides = new();
 
     private DocumentParser(ContentLibrary library, string file)
     {
@@ -90,9 +98,8 @@ internal sealed class DocumentParser
         }
     }
 
-    private ObjectNode ReadObject(JsonElement json, ObjectNode? parent, DocumentModel model, List<(ObjectNode, JsonElement)> pending, string? defaultName = null)
+    private ObjectNode ReadObject(JsonElement json, string? parentPath, DocumentModel model, List<(ObjectNode, JsonElement)> pending, string? defaultName = null)
     {
-        var parentPath = parent?.Path;
         var where = parentPath ?? "(top)";
         if (json.ValueKind != JsonValueKind.Object) throw new ContentException(_file, where, null, null, $"expected an object, got {ValueCompiler.Describe(json)}");
 
@@ -132,6 +139,8 @@ internal sealed class DocumentParser
         node.Template = Text(json, "template", path);
         if (node.Template is not null && !_library.HasTemplate(node.Template))
             throw new ContentException(_file, path, null, null, $"no template is named '{node.Template}'");
+        if (json.TryGetProperty("keep", out var keep)) node.Keep = ReadKeep(keep, node);
+        if (json.TryGetProperty("overrides", out var overrides)) ReadOverrides(overrides, node, model, pending);
 
         if (json.TryGetProperty("components", out var components))
         {
@@ -141,9 +150,93 @@ internal sealed class DocumentParser
         if (json.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw new ContentException(_file, path, null, null, "\"children\" must be a list");
-            foreach (var child in children.EnumerateArray()) node.Children.Add(ReadObject(child, node, model, pending));
+            foreach (var child in children.EnumerateArray()) node.Children.Add(ReadObject(child, node.Path, model, pending));
         }
         return node;
+    }
+
+    private IReadOnlyCollection<Type> ReadKeep(JsonElement json, ObjectNode node)
+    {
+        if (node.Template is null) throw new ContentException(_file, node.Path, null, null, "\"keep\" needs a \"template\" to keep components of");
+        if (json.ValueKind != JsonValueKind.Array || json.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+            throw new ContentException(_file, node.Path, null, null, "\"keep\" must be a list of component types");
+        var kept = new HashSet<Type>();
+        foreach (var name in json.EnumerateArray().Select(e => e.GetString()!))
+            kept.Add(_library.ComponentTypes.Resolve(name, out var problem) ?? throw new ContentException(_file, node.Path, name, null, problem!));
+        return kept;
+    }
+
+    private void ReadOverrides(JsonElement json, ObjectNode node, DocumentModel model, List<(ObjectNode, JsonElement)> pending)
+    {
+        if (node.Template is null) throw new ContentException(_file, node.Path, null, null, "\"overrides\" needs a \"template\" to override");
+        if (json.ValueKind != JsonValueKind.Object)
+            throw new ContentException(_file, node.Path, null, null, "\"overrides\" must be an object that maps object paths in the template to their changes");
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var target in json.EnumerateObject())
+        {
+            var objectPath = target.Name.Length == 0 ? node.Path : $"{node.Path}/{target.Name}";
+            if (!paths.Add(target.Name)) throw new ContentException(_file, objectPath, null, null, "this object is overridden twice");
+            if (target.Value.ValueKind != JsonValueKind.Object)
+                throw new ContentException(_file, objectPath, null, null, "an override maps component types to their new field values");
+            var entry = new OverrideEntry(target.Name, objectPath);
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var part in target.Value.EnumerateObject())
+            {
+                if (!keys.Add(part.Name)) throw new ContentException(_file, objectPath, part.Name, null, "the component is overridden twice");
+                if (part.Name == ActiveKey)
+                {
+                    entry.Active = part.Value.ValueKind switch
+                    {
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => throw new ContentException(_file, objectPath, null, null, "\"active\" must be true or false"),
+                    };
+                    continue;
+                }
+                if (part.Name != AddedChildrenKey)
+                {
+                    _overrides.Add((entry, part.Name, part.Value.Clone()));
+                    continue;
+                }
+                if (part.Value.ValueKind != JsonValueKind.Array) throw new ContentException(_file, objectPath, null, null, "\"children\" must be a list");
+                foreach (var child in part.Value.EnumerateArray()) entry.Children.Add(ReadObject(child, objectPath, model, pending));
+            }
+            node.Overrides.Add(entry);
+        }
+    }
+
+    // Compiled once every object of the document is known, so that a value may name any of them.
+    private void CompileOverrides(ValueCompiler compiler)
+    {
+        foreach (var (entry, key, json) in _overrides)
+        {
+            var (typeName, index) = SplitIndex(key);
+            var type = _library.ComponentTypes.Resolve(typeName, out var problem)
+                ?? throw new ContentException(_file, entry.ObjectPath, key, null, problem!);
+            if (json.ValueKind != JsonValueKind.Object)
+                throw new ContentException(_file, entry.ObjectPath, key, null, $"expected an object of {type.Name} fields, got {ValueCompiler.Describe(json)}");
+            var component = new ComponentOverride(type, index, key);
+            var members = MemberBinding.Of(type);
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in json.EnumerateObject())
+            {
+                var at = new FieldLocation(_file, entry.ObjectPath, key, property.Name);
+                if (!keys.Add(property.Name)) throw at.Error("the field is given twice");
+                if (!members.TryGetValue(property.Name, out var member)) throw at.Error($"{type.Name} has no field '{property.Name}'");
+                component.Fields.Add((member, compiler.Compile(member.Type, property.Value, at)));
+            }
+            entry.Components.Add(component);
+        }
+    }
+
+    // "HingeJoint[1]" is the second HingeJoint of the object.
+    private static (string TypeName, int? Index) SplitIndex(string key)
+    {
+        var open = key.IndexOf('[');
+        if (open > 0 && key.EndsWith(']') && int.TryParse(key.AsSpan(open + 1, key.Length - open - 2), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var index))
+            return (key[..open], index);
+        return (key, null);
     }
 
     private void CompileComponents(DocumentModel model, List<(ObjectNode Node, JsonElement Json)> pending)
@@ -177,6 +270,7 @@ internal sealed class DocumentParser
             }
             if (typeof(IContentValues).IsAssignableFrom(component.Type)) model.ValueChecks.Add((node, component));
         }
+        CompileOverrides(compiler);
     }
 
     private string? Text(JsonElement json, string key, string where)
