@@ -184,7 +184,7 @@ public static class DesktopProgram
                 StartupTimeline.Mark("content in hand");
                 services = DesktopServices.Install(host, adSettings);
                 host.InputSource = services.Gate(host.InputSource!);
-                window?.DrawOverUi(fonts => ServiceOverlayPainter.Draw(fonts, services, host.ScreenSize));
+                window?.DrawOverUi(fonts => ServiceOverlayPainter.Draw(fonts, services, host.ScreenSize), () => ServiceOverlayPainter.State(services));
                 GameContent.Start(host, library);
                 StartupTimeline.Mark("menu built");
             }

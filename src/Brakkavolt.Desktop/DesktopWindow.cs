@@ -100,10 +100,12 @@ internal sealed class DesktopWindow : IDisposable
         _sampler.BeginFrame();
     }
 
-    /// <summary>Draws <paramref name="draw"/> over the game's UI every frame.</summary>
-    public void DrawOverUi(Action<FontSet> draw)
+    /// <summary>Draws <paramref name="draw"/> over the game's UI every frame drawn; <paramref name="state"/> is a key of what it shows, which changes when its picture does.</summary>
+    public void DrawOverUi(Action<FontSet> draw, Func<int> state)
     {
-        if (_renderer is not null) _renderer.DrawOverUi = draw;
+        if (_renderer is null) return;
+        _renderer.DrawOverUi = draw;
+        _renderer.OverUiState = state;
     }
 
     /// <summary>Saves the next drawn frame as a PNG.</summary>

@@ -8,8 +8,9 @@ namespace Brakkavolt.Desktop;
 /// </summary>
 internal sealed class FramePacer(double framesPerSecond, Action pollInput)
 {
-    // Sleeping overshoots by about a millisecond: the last stretch before a frame is spent polling.
-    private const double SleepMargin = 0.002;
+    // A one-millisecond sleep takes about 1.1 ms (1.2 at the 99th percentile on a loaded machine): the last stretch
+    // before a frame, shorter than that, is spent polling, which keeps a core busy, so it is kept as short as is safe.
+    private const double SleepMargin = 0.00125;
 
     private readonly double _period = 1 / framesPerSecond;
     private readonly Stopwatch _clock = Stopwatch.StartNew();

@@ -11,14 +11,18 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
     /// <summary>Called before every frame (a level ride's driver).</summary>
     public Action? BeforeFrame { get; set; }
 
+    private readonly FrameTimeLog? _frameTimes = window is null ? null : FrameTimeLog.FromEnvironment();
+
     /// <summary>Runs one frame; false once the window was closed or the game asked to quit.</summary>
     public bool RunFrame()
     {
+        _frameTimes?.Begin();
         BeforeFrame?.Invoke();
         if (window is not null && !window.BeginFrame(host)) return false;
         var dt = window is null || fixedFrameTime ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
         window?.EndFrame();
+        _frameTimes?.End();
         return !host.QuitRequested;
     }
 
@@ -36,6 +40,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
             if (!RunFrame()) break;
         }
         host.NotifyQuit();
+        _frameTimes?.Write();
         return 0;
     }
 }

@@ -1,66 +1,54 @@
-using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
 using Brakkavolt.Bench.Sim;
 using Brakkavolt.Bench.Store;
-using Brakkavolt.Desktop.Rendering;
-using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
-using Brakkavolt.Engine.Input;
-using Brakkavolt.Engine.Rendering;
-using Brakkavolt.Engine.UI;
-using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
-using Raylib_cs;
 
 namespace Brakkavolt.Bench.Render;
 
 /// <summary>
-/// A real level ridden by the autopilot from "GO" to the finish in a 1280×720 window, uncapped, as a player sees
-/// it (menu scene, level, bike, HUD), with every level's ghost stored: frames per second over the whole ride, its
-/// slowest frames, and the frames of a checkpoint pass and of the finish, which save the store; then the same
-/// level headless, for how many times faster than real time it simulates and what a steady frame allocates.
-/// The level is 11, the longest and most crowded, unless RIDE_LEVEL names another. Needs a display.
+/// A real level ridden by the autopilot from "GO" to the finish by the game program itself, in its own 1280×720
+/// window, uncapped, with every level's ghost stored: each frame as the player's window runs it (window events,
+/// the game's frame with the service overlays, the present, the input poll), timed by the game and written out
+/// (BRAKKAVOLT_FRAME_TIMES). Reports the mean frame rate of the ride, its heaviest second, its 95th percentile
+/// frame, the collections during it and what its typical frame allocates, with the default rasteriser threads and with LP_NUM_THREADS=4 (only the
+/// given count when it is set); then the same level headless, for how many times faster than real time it
+/// simulates and what a steady frame allocates. The level is 11, the longest and most crowded, unless RIDE_LEVEL
+/// names another. Needs a display.
 /// </summary>
 public sealed class LevelRideBenchmark : IBenchmark
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const float MaxSeconds = 150f;
     private const int SimRides = 5;
+
+    // The menu, the level list and the level's build before "GO" take a few seconds of frames.
+    private const int FramesBeforeGo = 900;
 
     public string Name => "ride";
 
     public void Run(BenchReport report)
     {
         var level = int.TryParse(Environment.GetEnvironmentVariable("RIDE_LEVEL"), out var n) ? n : 11;
-        if (!Display.IsMissing(report, "the windowed ride")) Windowed(level, report);
-        Headless(level, report);
-    }
-
-    private static void Windowed(int level, BenchReport report)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Brakkavolt ride benchmark");
-        Raylib.SetTargetFPS(0);
+        var rideFrames = Headless(level, report);
+        if (Display.IsMissing(report, "the windowed ride")) return;
+        var data = StoreWithGhosts();
         try
         {
-            // The first ride warms the code and the driver; the second is measured.
-            RideInWindow(level);
-            var ride = RideInWindow(level);
-            var frameMs = ride.FrameMs;
-            var total = frameMs.Sum();
-            report.Note($"level {level} in the window, {StoredGhosts} stored {GhostSeconds} s ghost recordings: {ride.Outcome} after {frameMs.Length} frames ({frameMs.Length * RunDriver.FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s");
-            report.Figure("checkpoint_frame_ms", ride.CheckpointFrameMs);
-            report.Figure("finish_frame_ms", ride.FinishFrameMs);
-            Array.Sort(frameMs);
-            report.Figure("fps", frameMs.Length * 1000.0 / total);
-            report.Figure("median_fps", 1000.0 / frameMs[frameMs.Length / 2]);
-            report.Figure("p95_frame_ms", frameMs[(int)(frameMs.Length * 0.95)]);
+            var frames = rideFrames + FramesBeforeGo;
+            // One ride first, so that the program's files are in the disk cache.
+            RideInWindow(level, frames, data, threads: null);
+            if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } given)
+                Report(report, $"{given} rasteriser threads", "", RideInWindow(level, frames, data, threads: null));
+            else
+            {
+                Report(report, "default rasteriser threads", "", RideInWindow(level, frames, data, threads: null));
+                Report(report, "4 rasteriser threads", "_4_threads", RideInWindow(level, frames, data, threads: "4"));
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -69,62 +57,71 @@ public sealed class LevelRideBenchmark : IBenchmark
 
     private const int GhostSeconds = 120;
 
-    private sealed record WindowRide(string Outcome, double[] FrameMs, double CheckpointFrameMs, double FinishFrameMs);
-
-    private static WindowRide RideInWindow(int level)
+    private static string StoreWithGhosts()
     {
-        var input = new ScriptedInputSource();
         var data = Directory.CreateTempSubdirectory("brakkavolt-ride-").FullName;
-        try
+        using var host = new GameHost(new GameHostOptions { DataDirectory = data, Console = TextWriter.Null });
+        for (var n = 1; n <= StoredGhosts; n++)
         {
-            using var host = new GameHost(new GameHostOptions { DataDirectory = data, Console = TextWriter.Null, RandomSeed = 1 });
-            using var backend = new RaylibRenderBackend();
-            host.SetService<IRenderBackend>(backend);
-            host.SetService<ITextMeasurer>(backend);
-            host.ScreenSize = new Vector2(Width, Height);
-            host.InputSource = input;
-            for (var n = 1; n <= StoredGhosts; n++)
-            {
-                host.Prefs.SetString(PrefsKeys.RecordingOf(n), GhostText.Make(GhostSeconds, n));
-                host.Prefs.SetFloat(PrefsKeys.RecordingLengthOf(n), GhostSeconds);
-            }
-            host.Prefs.Flush();
-            GameContent.Start(host, GameContent.Load(GameContent.DefaultRoot));
-            var driver = new RunDriver(host, input, autopilot: true);
-            driver.Step();
-            driver.Menu._MotorCyclePrefab = Resources.Load("Bike");
-            driver.StartLevel(level);
-
-            var times = new List<double>((int)(MaxSeconds / RunDriver.FrameTime));
-            var checkpointFrame = 0.0;
-            var finishFrame = 0.0;
-            var clock = new Stopwatch();
-            while (driver.Outcome is null && times.Count * RunDriver.FrameTime < MaxSeconds)
-            {
-                var checkpoint = host.Prefs.GetString(PrefsKeys.CheckPoint(level));
-                var wasLive = driver.Phase == RunPhase.Live;
-                driver.BeforeFrame();
-                clock.Restart();
-                host.RunFrame(RunDriver.FrameTime);
-                var ms = clock.Elapsed.TotalMilliseconds;
-                times.Add(ms);
-                // A gate stores itself and saves the store; the finish stores the best time and saves it again.
-                if (host.Prefs.GetString(PrefsKeys.CheckPoint(level)) != checkpoint) checkpointFrame = Math.Max(checkpointFrame, ms);
-                if (wasLive && driver.Phase == RunPhase.Won) finishFrame = ms;
-            }
-            // The frame that stores the best time comes once the rate prompt is answered.
-            clock.Restart();
-            driver.Step();
-            finishFrame = Math.Max(finishFrame, clock.Elapsed.TotalMilliseconds);
-            return new WindowRide(driver.Outcome?.Text() ?? "timeout", times.ToArray(), checkpointFrame, finishFrame);
+            host.Prefs.SetString(PrefsKeys.RecordingOf(n), GhostText.Make(GhostSeconds, n));
+            host.Prefs.SetFloat(PrefsKeys.RecordingLengthOf(n), GhostSeconds);
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        host.Prefs.Flush();
+        return data;
     }
 
-    private static void Headless(int level, BenchReport report)
+    private sealed record Frame(double Ms, RunPhase Phase, int Collections, long Allocated);
+
+    private static List<Frame> RideInWindow(int level, int frames, string data, string? threads)
+    {
+        var log = Path.Combine(data, "frame-times.txt");
+        var info = BuiltProgram.StartInfo(BuiltProgram.Game, "--level", level.ToString(CultureInfo.InvariantCulture), "--autopilot",
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
+        info.Environment["BRAKKAVOLT_FRAME_TIMES"] = log;
+        if (threads is not null) info.Environment["LP_NUM_THREADS"] = threads;
+        BuiltProgram.RunToEnd(info);
+        return File.ReadLines(log).Select(line => line.Split(' ')).Select(f =>
+            new Frame(double.Parse(f[0], CultureInfo.InvariantCulture), Enum.Parse<RunPhase>(f[1]), int.Parse(f[2], CultureInfo.InvariantCulture),
+                long.Parse(f[3], CultureInfo.InvariantCulture))).ToList();
+    }
+
+    private static void Report(BenchReport report, string what, string suffix, List<Frame> frames)
+    {
+        var first = frames.FindIndex(f => f.Phase == RunPhase.Live);
+        var last = frames.FindLastIndex(f => f.Phase == RunPhase.Live);
+        if (first < 0) throw new InvalidOperationException("The ride never went live in the window.");
+        var ride = frames.GetRange(first, last - first + 1);
+        var ms = ride.Select(f => f.Ms).ToArray();
+        var total = ms.Sum();
+        var ended = last + 1 < frames.Count ? frames[last + 1].Phase.ToString() : "still live when the frames ran out";
+        report.Note($"{what}: {ride.Count} frames from GO ({ride.Count * RunDriver.FrameTime:0.0} s of game time) in {total / 1000.0:0.00} s, then {ended}; load (game start to GO) {frames.Take(first).Sum(f => f.Ms) / 1000.0:0.00} s");
+        report.Figure("fps" + suffix, ms.Length * 1000.0 / total);
+        report.Figure("heaviest_second_fps" + suffix, HeaviestSecond(ms));
+        var sorted = ms.Order().ToArray();
+        report.Figure("p95_frame_ms" + suffix, sorted[(int)(sorted.Length * 0.95)]);
+        report.Figure("slowest_frame_ms" + suffix, sorted[^1]);
+        if (last + 1 < frames.Count) report.Figure("finish_frame_ms" + suffix, frames[last + 1].Ms);
+        report.Figure("collections_in_ride" + suffix, ride[^1].Collections - frames[first - 1].Collections);
+        report.Figure("bytes_per_frame" + suffix, Measure.Median(ride.Select(f => f.Allocated)));
+    }
+
+    /// <summary>The frame rate of the slowest run of consecutive frames that lasts a second.</summary>
+    private static double HeaviestSecond(double[] ms)
+    {
+        var slowest = double.MaxValue;
+        var start = 0;
+        var sum = 0.0;
+        for (var end = 0; end < ms.Length; end++)
+        {
+            sum += ms[end];
+            while (sum - ms[start] >= 1000.0) sum -= ms[start++];
+            if (sum >= 1000.0) slowest = Math.Min(slowest, (end - start + 1) * 1000.0 / sum);
+        }
+        return slowest == double.MaxValue ? ms.Length * 1000.0 / ms.Sum() : slowest;
+    }
+
+    /// <summary>Rides headless; returns the ride's length in frames.</summary>
+    private static int Headless(int level, BenchReport report)
     {
         using (var warm = new LevelRun(level)) warm.Ride(MaxSeconds);
         var rides = new List<RideFigures>();
@@ -138,5 +135,6 @@ public sealed class LevelRideBenchmark : IBenchmark
         report.Note($"level {level} headless: {median.Outcome} after {median.GameSeconds:0.00} s of game time, {median.WallSeconds * 1000.0 / median.Frames:0.000} ms per frame; {median.AllocatingFrames} of {median.BytesPerFrame.Length} counted frames allocated");
         report.Figure("sim_realtime_factor", median.RealtimeFactor);
         report.Figure("sim_bytes_per_frame", median.SteadyBytesPerFrame);
+        return median.Frames;
     }
 }

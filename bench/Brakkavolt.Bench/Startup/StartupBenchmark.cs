@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Brakkavolt.Bench.Startup;
 
@@ -21,8 +20,8 @@ public sealed class StartupBenchmark : IBenchmark
         var data = Directory.CreateTempSubdirectory("brakkavolt-startup-").FullName;
         try
         {
-            string[] game = [ProgramBuilt("Brakkavolt"), "--frames", "1", "--data-dir", data];
-            string[] bare = [ProgramBuilt("Brakkavolt.Bench.BareWindow")];
+            var game = BuiltProgram.StartInfo(BuiltProgram.Game, "--frames", "1", "--data-dir", data);
+            var bare = BuiltProgram.StartInfo(BuiltProgram.BareWindow);
             // One of each first, so that both find their files in the disk cache.
             Milliseconds(game);
             Milliseconds(bare);
@@ -46,23 +45,10 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The program as its project built it (the build writes where into this assembly).</summary>
-    private static string ProgramBuilt(string name) =>
-        typeof(StartupBenchmark).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == $"Program:{name}")?.Value
-        ?? throw new InvalidOperationException($"This bench was built without the path of {name}.dll.");
-
-    private static double Milliseconds(string[] args)
+    private static double Milliseconds(ProcessStartInfo info)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(args[0]) };
-        foreach (var arg in args) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        var elapsed = clock.Elapsed.TotalMilliseconds;
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{string.Join(' ', args)} exited {process.ExitCode}: {output.Result}{errors.Result}");
-        return elapsed;
+        BuiltProgram.RunToEnd(info);
+        return clock.Elapsed.TotalMilliseconds;
     }
 }

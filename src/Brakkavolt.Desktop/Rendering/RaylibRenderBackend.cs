@@ -28,6 +28,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     private readonly ScreenPainter _screen;
     private readonly Texture2D _particleTexture;
     private readonly Texture2D _whiteTexture;
+    private static readonly TimeSpan RepresentAfter = TimeSpan.FromSeconds(0.25);
+
+    private readonly StillPicture _still = new();
+    private readonly ItemBatch _batch = new();
+    private readonly System.Diagnostics.Stopwatch _sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private Material _material;
     private string? _screenshotPath;
 
@@ -54,6 +59,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     /// <summary>Drawn over the game's UI and under the notices (the service overlays).</summary>
     internal Action<FontSet>? DrawOverUi { get; set; }
 
+    /// <summary>A key of what <see cref="DrawOverUi"/> draws: while it and the frame stay the same, nothing is drawn again.</summary>
+    internal Func<int>? OverUiState { get; set; }
+
     /// <summary>Draw calls issued for the last frame (meshes, particle and UI batches left out).</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -71,26 +79,66 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
         var width = (int)frame.ScreenSize.X;
         var height = (int)frame.ScreenSize.Y;
 
+        MeshDrawCalls = 0;
+        // A window the system uncovered is not told to us: one that shows a still screen is presented again now and then.
+        var mustPresent = _screenshotPath is not null || _sincePresent.Elapsed > RepresentAfter;
+        var plan = _still.Plan(frame, OverUiState?.Invoke() ?? 0, mustPresent);
+        if (plan == FramePlan.Unchanged)
+        {
+            // Presenting polls the window's events; a frame that presents nothing still must.
+            Raylib.PollInputEvents();
+            return;
+        }
+        // The picture is kept at the window's size: where the framebuffer has more pixels (a scaled display), draw as usual.
+        if (plan != FramePlan.Whole && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height))
+        {
+            _still.Forget();
+            plan = FramePlan.Whole;
+        }
+        _sincePresent.Restart();
         Raylib.BeginDrawing();
+        if (plan == FramePlan.Whole)
+        {
+            DrawWorld(frame, width, height);
+            _screen.Paint(frame.Screen);
+        }
+        else
+        {
+            if (plan == FramePlan.RepaintPicture)
+            {
+                _still.BeginPainting(width, height);
+                DrawWorld(frame, width, height);
+                _screen.Paint(frame.Screen, 0, _still.Commands);
+                _still.EndPainting();
+            }
+            _still.Show();
+            _screen.Paint(frame.Screen, _still.Commands, frame.Screen.Commands.Count);
+        }
+        DrawOverUi?.Invoke(_fonts);
+        if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
+        CaptureIfRequested();
+        Raylib.EndDrawing();
+        Presented++;
+    }
+
+    /// <summary>Frames drawn and presented so far (a frame that changed nothing is neither).</summary>
+    public int Presented { get; private set; }
+
+    /// <inheritdoc />
+    public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => _fonts.Measure(line, fontSize, bold);
+
+    private void DrawWorld(RenderFrame frame, int width, int height)
+    {
         if (frame.HasSky)
         {
             ClearDepthOnly();
             SkyPainter.Paint(frame.Sky, width, height, _flat.Shader);
         }
         else Raylib.ClearBackground(RaylibColors.From(frame.ClearColor));
-        MeshDrawCalls = 0;
-        if (frame.HasCamera) DrawWorld(frame);
-        _screen.Paint(frame.Screen);
-        DrawOverUi?.Invoke(_fonts);
-        if (frame.Notice is { } notice) NoticeBar.Draw(_fonts, notice, width);
-        CaptureIfRequested();
-        Raylib.EndDrawing();
+        if (frame.HasCamera) DrawMeshes(frame);
     }
 
-    /// <inheritdoc />
-    public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => _fonts.Measure(line, fontSize, bold);
-
-    private void DrawWorld(RenderFrame frame)
+    private void DrawMeshes(RenderFrame frame)
     {
         var view = frame.Camera;
         var camera = new Camera3D
@@ -117,8 +165,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
             Raylib.DrawMesh(_meshes.Get(mesh), _material, WorldMirror.Mirror);
             MeshDrawCalls++;
         }
+        var batched = _batch.Fill(frame.Items);
+        if (batched)
+        {
+            _batch.Draw(_material);
+            MeshDrawCalls++;
+        }
         foreach (var item in frame.Items)
         {
+            if (batched && ItemBatch.Takes(item)) continue;
             // A texture may hold see-through texels, so textured surfaces keep blending.
             var blend = item.Texture is not null || item.Color.A < 1f;
             if (blend != blending)
@@ -172,6 +227,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, ITextMeasurer, IDispos
     /// <inheritdoc />
     public void Dispose()
     {
+        _still.Dispose();
+        _batch.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

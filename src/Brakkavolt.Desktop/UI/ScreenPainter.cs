@@ -19,14 +19,17 @@ internal sealed class ScreenPainter(FontSet fonts, GpuTextures textures)
     private readonly Stack<ScreenRect> _clips = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxFanPoints];
 
-    public void Paint(ScreenDrawList list)
+    public void Paint(ScreenDrawList list) => Paint(list, 0, list.Commands.Count);
+
+    /// <summary>Draws the commands from <paramref name="from"/> up to <paramref name="to"/>; no clip may be open at either end.</summary>
+    public void Paint(ScreenDrawList list, int from, int to)
     {
         var commands = list.Commands;
-        if (commands.Count == 0) return;
+        if (to <= from) return;
         // 2D shapes wind either way; the 3D pass has restored the usual culling, which is not wanted here.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < commands.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var c = commands[i];
             switch (c.Kind)

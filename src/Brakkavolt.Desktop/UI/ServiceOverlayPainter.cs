@@ -17,6 +17,11 @@ internal static class ServiceOverlayPainter
     private static readonly Color Cancel = new(58, 74, 99, 255);
     private static readonly Color Advert = new(217, 139, 30, 255);
 
+    /// <summary>A key of what <see cref="Draw"/> shows: it changes whenever the overlays' picture does.</summary>
+    public static int State(DesktopServices services) => HashCode.Combine(
+        services.Ads.BannerShown, services.Ads.BannerAlignment, services.Purchasing.Pending, services.Ads.Showing,
+        services.Ads.Showing is null ? 0.0 : Math.Ceiling(services.Ads.SecondsLeft), services.Ads.Showing is not null && services.Ads.CanClose);
+
     public static void Draw(FontSet fonts, DesktopServices services, Vector2 screen)
     {
         Rlgl.DrawRenderBatchActive();

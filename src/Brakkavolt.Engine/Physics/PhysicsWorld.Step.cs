@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
@@ -10,18 +11,28 @@ public sealed partial class PhysicsWorld
     public void FixedStep(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
+        var start = Stopwatch.GetTimestamp();
         SortBodiesIfNeeded();
         BuildPendingJoints();
         PushTransformsIntoBodies(deltaTime);
         ApplyJointSprings();
         ApplyQueuedForces(deltaTime);
+        var jitterStart = Stopwatch.GetTimestamp();
         _world.Step(deltaTime, multiThread: false);
+        JitterStepTicks += Stopwatch.GetTimestamp() - jitterStart;
         StepCount++;
         PullPosesIntoTransforms(deltaTime);
         CollectContactEvents();
         QueryTriggers();
+        StepTicks += Stopwatch.GetTimestamp() - start;
         DeliverEvents();
     }
+
+    /// <summary>Stopwatch ticks spent in the physics layer's steps so far, the components' event handlers left out.</summary>
+    internal long StepTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks of those spent in Jitter2's own step.</summary>
+    internal long JitterStepTicks { get; private set; }
 
     /// <summary>Before a step: bodies whose transform someone moved go there; kinematic moves set the velocity that reaches their target.</summary>
     private void PushTransformsIntoBodies(float dt)
