@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brakkavolt.Engine.Settings;
 
 namespace Brakkavolt.Desktop;
 
@@ -12,13 +13,14 @@ public sealed record DesktopOptions
         usage: Brakkavolt [options]
           --data-dir DIR      save folder (default: $XDG_DATA_HOME/brakkavolt or ~/.local/share/brakkavolt)
           --verbose           show every log line on the console
-          --windowed          start in a window (default)
-          --fullscreen        start full screen
-          --window-size WxH   the window's size in pixels (default 1280x720, at least 640x360, at most 16384x16384)
+          --windowed          start in a window (this run only; the settings screen's choice otherwise)
+          --fullscreen        start full screen (this run only)
+          --window-size WxH   the window's size in pixels for this run (at least 640x360, at most 16384x16384; the settings' size otherwise, 1280x720 at first)
           --headless          no window, no sound: runs --frames N, a --script FILE or a --level N ride
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --script FILE       run a test script against the game at 1/60 s per frame
+          --audio-out FILE    write the game's sound to FILE (a 16-bit stereo WAVE) instead of the sound card
           --level N           go straight into level N
           --autopilot         let the autopilot ride
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
@@ -29,12 +31,16 @@ public sealed record DesktopOptions
 
     public string? DataDirectory { get; init; }
     public bool Verbose { get; init; }
-    public bool Fullscreen { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+    /// <summary>Full screen or not for this run; null leaves it to the settings.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The window's size for this run; null leaves it to the settings.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? AudioOutPath { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
     public float MaxSeconds { get; init; } = 300f;
@@ -79,6 +85,7 @@ public sealed record DesktopOptions
                 "--frames" => options with { Frames = Whole(1) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--script" => options with { ScriptPath = Value() },
+                "--audio-out" => options with { AudioOutPath = Value() },
                 "--level" => options with { Level = Whole(1) },
                 "--autopilot" => options with { Autopilot = true },
                 "--max-seconds" => options with
@@ -117,7 +124,7 @@ public sealed record DesktopOptions
     };
 
     /// <summary>True when the window asked for is larger than <see cref="MaxWindowSide"/> either way.</summary>
-    public bool WindowTooLarge => WindowSize.Width > MaxWindowSide || WindowSize.Height > MaxWindowSide;
+    public bool WindowTooLarge => WindowSize is { } size && (size.Width > MaxWindowSide || size.Height > MaxWindowSide);
 
     private static (int, int) Size(string text)
     {
@@ -130,6 +137,13 @@ public sealed record DesktopOptions
             ? (w, h)
             : throw new ArgumentException("--window-size needs a size such as 1280x720, at least 640x360");
     }
+
+    /// <summary>The player's settings with this command line's choices over them.</summary>
+    public PlayerSettings OverSettings(PlayerSettings settings) => settings with
+    {
+        Fullscreen = Fullscreen ?? settings.Fullscreen,
+        WindowSize = WindowSize ?? settings.WindowSize,
+    };
 
     /// <summary>The save folder, always a full path: the option, else the desktop's data folder.</summary>
     /// <exception cref="ArgumentException">Neither XDG_DATA_HOME nor the home folder is a full path: the message says so.</exception>

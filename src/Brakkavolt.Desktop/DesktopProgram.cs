@@ -8,6 +8,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
+using Brakkavolt.Engine.Settings;
 using Brakkavolt.Game;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
@@ -146,24 +147,38 @@ public static class DesktopProgram
             StartupTimeline.Mark("content checked");
             return (library, adSettings);
         });
-        if (!headless && options.WindowTooLarge)
-            return Refuse(hostReady, [platformReady, content], $"the window size {options.WindowSize.Width}x{options.WindowSize.Height} is larger than a display takes "
+        if (!headless && options is { WindowTooLarge: true, WindowSize: var (width, height) })
+            return Refuse(hostReady, [platformReady, content], $"the window size {width}x{height} is larger than a display takes "
                 + $"(at most {DesktopOptions.MaxWindowSide}x{DesktopOptions.MaxWindowSide}); ask for a smaller --window-size");
         if (options.Level is { } asked && LevelCount(indexed) is { } levels && asked > levels)
             return Refuse(hostReady, [platformReady, content], $"the game has no level {asked} (its levels are 1 to {levels})");
         if (!headless) BuiltinClips.SynthesizeInBackground();
-        var window = headless ? null : new DesktopWindow(options);
+        // The settings file is small and the window's size and mode come from it: read before the window opens.
+        var settings = SettingsStore.Open(folder.Directory).OverrideForThisRun(options.OverSettings);
+        var window = headless ? null : new DesktopWindow(options, settings.Current);
         if (window is not null) StartupTimeline.Mark("window open");
         using var host = hostReady.GetAwaiter().GetResult();
         host.MakeCurrent();
+        host.SetService(settings);
         folder.Announce(host);
         quitSignals.Attach(host);
         FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
         var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
-        // Headless runs stay silent: no device is opened at all.
-        using var audio = headless ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
+        // Headless runs open no device at all; a run that writes its sound to a file needs none either.
+        using var audio = headless || options.AudioOutPath is not null ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
+        MixRecorder? mixFile;
+        try
+        {
+            mixFile = options.AudioOutPath is { } wav ? new MixRecorder(host, wav) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: --audio-out {options.AudioOutPath}: {e.Message}");
+            return 2;
+        }
+        using var _ = mixFile;
         try
         {
             platformReady.GetAwaiter().GetResult();
@@ -197,10 +212,11 @@ public static class DesktopProgram
             }
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
+            if (mixFile is not null) loop.BeforeFrame += mixFile.WriteLastFrame;
             var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
             if (ride is not null)
             {
-                loop.BeforeFrame = ride.BeforeFrame;
+                loop.BeforeFrame += ride.BeforeFrame;
                 if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
             }
             loop.BeforeFrame += services.BeforeFrame;

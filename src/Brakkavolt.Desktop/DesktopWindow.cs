@@ -5,39 +5,89 @@ using Brakkavolt.Desktop.UI;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Engine.Settings;
 using Brakkavolt.Engine.UI;
 using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
 
-/// <summary>The Raylib window: its events (close, focus, size), its input and the frame's presentation.</summary>
-internal sealed class DesktopWindow : IDisposable
+/// <summary>The Raylib window: its events (close, focus, size), its input, the frame's presentation and the display settings.</summary>
+internal sealed class DesktopWindow : IDisplaySettings, IDisposable
 {
     private const string Title = "Brakkavolt";
 
     private readonly DesktopOptions _options;
     private readonly Task<(FontAtlas? Regular, FontAtlas? Bold)> _fontFaces;
     private readonly RaylibInputSampler _sampler = new();
-    private readonly FramePacer? _pacer;
+    private FramePacer? _pacer;
     private RaylibRenderBackend? _renderer;
     private bool _hadFocus = true;
+    private PlayerSettings _applied;
 
-    public DesktopWindow(DesktopOptions options)
+    public DesktopWindow(DesktopOptions options, PlayerSettings settings)
     {
         _options = options;
         // Rasterising the fonts takes about as long as opening the window: both at once.
         _fontFaces = FontSet.RasteriseInBackground();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
+        Raylib.InitWindow(settings.WindowSize.Width, settings.WindowSize.Height, Title);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape pauses the game; closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) EnterFullscreen();
+        if (settings.Fullscreen) EnterFullscreen();
         Input = new RaylibInputSource(_sampler);
-        // Counted and scripted runs go as fast as they can.
-        if (options.Frames is null && options.ScriptPath is null)
-            _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60, PollInput);
+        _applied = settings;
+        PaceFrames(settings.FrameCap);
+    }
+
+    /// <summary>The icon beside the program (packaging/brakkavolt.png, drawn by tools/draw-icon); a build without it keeps the default.</summary>
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "brakkavolt.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <inheritdoc />
+    public void Apply(PlayerSettings settings)
+    {
+        if (settings.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            if (settings.Fullscreen) EnterFullscreen();
+            else
+            {
+                Raylib.ToggleFullscreen();
+                Raylib.SetWindowSize(settings.WindowSize.Width, settings.WindowSize.Height);
+            }
+        }
+        // Only a new choice of size resizes: a window the player dragged to another size keeps it otherwise.
+        else if (!settings.Fullscreen && settings.WindowSize != _applied.WindowSize)
+            Raylib.SetWindowSize(settings.WindowSize.Width, settings.WindowSize.Height);
+        if (settings.FrameCap != _applied.FrameCap) PaceFrames(settings.FrameCap);
+        _applied = settings;
+    }
+
+    /// <summary>Holds frames to the cap; counted and scripted runs go as fast as they can whatever it is.</summary>
+    private void PaceFrames(FrameCap cap)
+    {
+        if (_options.Frames is not null || _options.ScriptPath is not null) return;
+        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60;
+        int? rate = cap switch
+        {
+            FrameCap.Display => display,
+            FrameCap.Fps120 => 120,
+            FrameCap.Fps144 => 144,
+            FrameCap.Fps240 => 240,
+            _ => null,
+        };
+        // The display's own sync would hold a faster cap to its rate.
+        if (cap == FrameCap.Display) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _pacer = rate is { } fps ? new FramePacer(fps, PollInput) : null;
     }
 
     private void PollInput()
@@ -71,6 +121,7 @@ internal sealed class DesktopWindow : IDisposable
         _renderer = new RaylibRenderBackend(new FontSet(_fontFaces.GetAwaiter().GetResult()));
         host.SetService<IRenderBackend>(_renderer);
         host.SetService<ITextMeasurer>(_renderer);
+        host.SetService<IDisplaySettings>(this);
         RenderSystem.For(host);
     }
 

@@ -1,5 +1,6 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
+using Brakkavolt.Engine.Settings;
 
 namespace Brakkavolt.Desktop;
 
@@ -51,7 +52,7 @@ internal sealed class SaveFolder : IDisposable
         Console.Error.WriteLine($"error: {problem}; close it first or start with another --data-dir");
         if (!headless)
         {
-            using var window = new DesktopWindow(options);
+            using var window = new DesktopWindow(options, options.OverSettings(new PlayerSettings()));
             window.ShowFatalError("The game is already running.",
                 $"Another copy of the game is using the save folder {directory}. Close it first: this copy stops so that it cannot overwrite that game's progress.");
         }

@@ -1,9 +1,12 @@
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Rendering;
+using Brakkavolt.Engine.Settings;
 using Brakkavolt.Game.Replay;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Settings;
 
 namespace Brakkavolt.Game;
 
@@ -37,9 +40,11 @@ public static class GameContent
         return library;
     }
 
-    /// <summary>Installs the content in the host and builds the menu scene.</summary>
+    /// <summary>Installs the content and the player's settings in the host and builds the menu scene.</summary>
     public static void Start(GameHost host, ContentLibrary content)
     {
+        DrivingKeys.Define(KeyBindings.Of(host));
+        SettingsStore.Of(host).Install(host);
         content.Install(host);
         host.SetService(content.ReadSettings<LinkAddresses>(LinkAddresses.File));
         host.Scenes.LoadSceneImmediately(MainMenuScene);

@@ -35,17 +35,15 @@ internal sealed class RaylibInputSource(RaylibInputSampler pressed) : IInputSour
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (key, button) in PadButtons) snapshot.SetKey(key, Raylib.IsGamepadButtonDown(0, button));
-            // The d-pad and left stick drive like the arrow keys.
+            // The d-pad and left stick are one set of directions; which actions they do is the key bindings' say.
             var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            Merge(snapshot, KeyCode.LeftArrow, x < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
-            Merge(snapshot, KeyCode.RightArrow, x > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
-            Merge(snapshot, KeyCode.UpArrow, y < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
-            Merge(snapshot, KeyCode.DownArrow, y > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
-            // Triggers are throttle and brake, Start pauses.
-            Merge(snapshot, KeyCode.UpArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
-            Merge(snapshot, KeyCode.DownArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2));
-            Merge(snapshot, KeyCode.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+            snapshot.SetKey(KeyCode.JoystickLeft, x < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
+            snapshot.SetKey(KeyCode.JoystickRight, x > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+            snapshot.SetKey(KeyCode.JoystickUp, y < -0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
+            snapshot.SetKey(KeyCode.JoystickDown, y > 0.5f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+            snapshot.SetKey(KeyCode.JoystickRightTrigger, Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
+            snapshot.SetKey(KeyCode.JoystickLeftTrigger, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2));
         }
         var pointer = Raylib.GetMousePosition();
         var delta = pointer - (_lastPointer ?? pointer);
@@ -68,10 +66,6 @@ internal sealed class RaylibInputSource(RaylibInputSampler pressed) : IInputSour
         snapshot.SetTouches(_touches);
     }
 
-    private static void Merge(InputSnapshot snapshot, KeyCode key, bool held)
-    {
-        if (held) snapshot.SetKey(key, true);
-    }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

@@ -22,6 +22,20 @@ public sealed class AudioSource : Component
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped; read when playing starts.</summary>
     public bool Loop { get; set; }
 
+    private AudioGroup _group;
+
+    /// <summary>Which of the player's volumes the source is heard at (effects unless set).</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set
+        {
+            if (value == _group) return;
+            _group = value;
+            AudioSystem.Of(Host).VolumeChanged(this);
+        }
+    }
+
     /// <summary>Plays the clip whenever the source becomes enabled and active.</summary>
     public bool PlayOnAwake { get; set; } = true;
 

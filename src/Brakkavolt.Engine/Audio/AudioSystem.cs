@@ -13,6 +13,7 @@ public sealed class AudioSystem : IEngineSystem
     private readonly List<Voice> _voices = new();
     private int _lastVoice;
     private float _listenerVolume = 1f;
+    private readonly float[] _groupVolumes = [1f, 1f];
 
     private AudioSystem(GameHost host) => _host = host;
 
@@ -31,6 +32,19 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
+    /// <summary>The player's volume for a group of sources, 0..1; 1 until set.</summary>
+    public float GroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// <summary>Sets the player's volume for a group; the voices of that group playing now follow it.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if (!float.IsFinite(volume)) throw new ArgumentOutOfRangeException(nameof(volume), volume, "A volume must be a number.");
+        _groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
+        if (Backend is not { } backend) return;
+        foreach (var v in _voices)
+            if (v.Source.Group == group) backend.SetVolume(v.Id, VolumeOf(v));
+    }
+
     /// <summary>Voices playing right now, one-shots included.</summary>
     public int VoiceCount => _voices.Count;
 
@@ -40,7 +54,7 @@ public sealed class AudioSystem : IEngineSystem
     {
         var voice = new Voice(++_lastVoice, source, clip, volumeScale, loop);
         _voices.Add(voice);
-        Backend?.Start(voice.Id, clip, source.Volume * volumeScale, source.Pitch, loop);
+        Backend?.Start(voice.Id, clip, VolumeOf(voice), source.Pitch, loop);
         return voice.Id;
     }
 
@@ -67,7 +81,7 @@ public sealed class AudioSystem : IEngineSystem
     {
         if (Backend is not { } backend) return;
         foreach (var v in _voices)
-            if (v.Source == source) backend.SetVolume(v.Id, source.Volume * v.VolumeScale);
+            if (v.Source == source) backend.SetVolume(v.Id, VolumeOf(v));
     }
 
     internal void PitchChanged(AudioSource source)
@@ -107,6 +121,8 @@ public sealed class AudioSystem : IEngineSystem
         foreach (var v in _voices) backend?.Stop(v.Id);
         _voices.Clear();
     }
+
+    private float VolumeOf(Voice v) => v.Source.Volume * v.VolumeScale * _groupVolumes[(int)v.Source.Group];
 
     private Voice? Find(int id)
     {

@@ -11,6 +11,9 @@ public sealed class InputState
     private InputSnapshot _previous = new();
     private readonly bool[] _pressWaiting = new bool[3];
 
+    /// <summary>The keys of the named actions this input is read through.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     /// <summary>Reads the source for a new frame; no source means nothing is held.</summary>
     public void Advance(IInputSource? source)
     {

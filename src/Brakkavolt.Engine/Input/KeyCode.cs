@@ -12,5 +12,7 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
     JoystickButton4, JoystickButton5, JoystickButton6, JoystickButton7,
+    // The gamepad's d-pad or left stick, and its lower triggers.
+    JoystickUp, JoystickDown, JoystickLeft, JoystickRight, JoystickLeftTrigger, JoystickRightTrigger,
     Count,
 }

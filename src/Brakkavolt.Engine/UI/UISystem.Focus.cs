@@ -6,16 +6,17 @@ using Brakkavolt.Engine.Rendering;
 namespace Brakkavolt.Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus: arrows (the d-pad and stick arrive as arrows) or Tab move it to the nearest
-/// button in that direction, Enter, Space or the gamepad's A press it, Escape or B press the screen's back
-/// button. Only buttons the pointer could press are reachable, so a panel over a screen keeps the focus on it.
+/// Keyboard and gamepad focus: the arrows or the d-pad (or Tab) move it to the nearest button in that direction,
+/// Enter, Space or the gamepad's A press it, Escape or B press the screen's back button; the keys are the menu
+/// actions of <see cref="KeyBindings"/>. Only buttons the pointer could press are reachable, so a panel over a
+/// screen keeps the focus on it.
 /// </summary>
 public sealed partial class UISystem
 {
     private static readonly Color FocusRingColor = new(1f, 0.83f, 0.3f, 0.95f);
     private const float FocusRingWidth = 5f;
 
-    private readonly List<(Button Button, Vector2 Centre, Vector2 HalfSize)> _reachable = new();
+    private readonly List<(Button Button, Vector2 Centre, Vector2 HalfSize, Vector2 Reading)> _reachable = new();
     private Button? _focused;
     private KeyCode _heldSubmit;
     private bool _ringShown;
@@ -26,6 +27,9 @@ public sealed partial class UISystem
 
     /// <summary>True when this frame's key presses went to the UI (a press or a back), so the game should not read them again.</summary>
     public bool UsedKeysThisFrame { get; private set; }
+
+    /// <summary>True while a screen reads the keys itself (one waiting for a key to bind): the focus takes none.</summary>
+    public bool KeysPaused { get; set; }
 
     /// <summary>Gives the focus to <paramref name="button"/> and shows it.</summary>
     public void Focus(Button? button)
@@ -48,13 +52,14 @@ public sealed partial class UISystem
             if (Focused is { } released) released.KeyHeld = false;
             _heldSubmit = KeyCode.None;
         }
+        if (KeysPaused) return;
         // The pointer taking over hides the ring; the focus stays where it was for the next key.
         if (_ringShown && (input.GetMouseButtonDown(0) || Vector2.Distance(input.PointerPosition, _pointerAtFocus) > 4f)) _ringShown = false;
 
         var direction = DirectionPressed(input);
         var tab = input.GetKeyDown(KeyCode.Tab);
         var submit = SubmitKeyDown(input);
-        var cancel = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+        var cancel = input.Bindings.Down(input, KeyBindings.MenuBack);
         if (direction == Vector2.Zero && !tab && submit == KeyCode.None && !cancel) return;
 
         CollectReachable();
@@ -93,19 +98,16 @@ public sealed partial class UISystem
         button.Click();
     }
 
-    /// <summary>The key that presses the focused button this frame (Enter, Space or the gamepad's A), or none.</summary>
-    public static KeyCode SubmitKeyDown(InputState input) =>
-        input.GetKeyDown(KeyCode.Return) ? KeyCode.Return
-        : input.GetKeyDown(KeyCode.Space) ? KeyCode.Space
-        : input.GetKeyDown(KeyCode.JoystickButton0) ? KeyCode.JoystickButton0
-        : KeyCode.None;
+    /// <summary>The key that presses the focused button this frame (Enter, Space or the gamepad's A, unless rebound), or none.</summary>
+    public static KeyCode SubmitKeyDown(InputState input) => input.Bindings.FirstDown(input, KeyBindings.MenuPress);
 
     private static Vector2 DirectionPressed(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.UpArrow)) return -Vector2.UnitY;
-        if (input.GetKeyDown(KeyCode.DownArrow)) return Vector2.UnitY;
-        if (input.GetKeyDown(KeyCode.LeftArrow)) return -Vector2.UnitX;
-        if (input.GetKeyDown(KeyCode.RightArrow)) return Vector2.UnitX;
+        var keys = input.Bindings;
+        if (keys.Down(input, KeyBindings.MenuUp)) return -Vector2.UnitY;
+        if (keys.Down(input, KeyBindings.MenuDown)) return Vector2.UnitY;
+        if (keys.Down(input, KeyBindings.MenuLeft)) return -Vector2.UnitX;
+        if (keys.Down(input, KeyBindings.MenuRight)) return Vector2.UnitX;
         return Vector2.Zero;
     }
 
@@ -122,7 +124,9 @@ public sealed partial class UISystem
             if (button is not { Navigable: true, Interactable: true } || !button.IsActiveAndEnabled) continue;
             var centre = Vector2.Transform(e.Size / 2f, e.World);
             var halfSize = (Vector2.Transform(e.Size, e.World) - Vector2.Transform(Vector2.Zero, e.World)) / 2f;
-            if (!IsCovered(e, centre)) _reachable.Add((button, centre, Vector2.Abs(halfSize)));
+            // In reading order a button scrolled out of its list stands where the list's view begins or ends.
+            var reading = Vector2.Clamp(centre, new Vector2(e.Clip.X, e.Clip.Y), new Vector2(e.Clip.Right, e.Clip.Bottom));
+            if (!IsCovered(e, centre)) _reachable.Add((button, centre, Vector2.Abs(halfSize), reading));
         }
     }
 
@@ -165,7 +169,7 @@ public sealed partial class UISystem
         {
             if (best >= 0 && _reachable[best].Button.FirstFocus && !_reachable[i].Button.FirstFocus) continue;
             if (best < 0 || (_reachable[i].Button.FirstFocus && !_reachable[best].Button.FirstFocus)
-                || ReadsBefore(_reachable[i].Centre, _reachable[best].Centre)) best = i;
+                || ReadingOrder(i, best) < 0) best = i;
         }
         return best;
     }
@@ -173,12 +177,20 @@ public sealed partial class UISystem
     private int NextInReadingOrder(int current, int step)
     {
         var order = Enumerable.Range(0, _reachable.Count).ToList();
-        order.Sort((a, b) => ReadsBefore(_reachable[a].Centre, _reachable[b].Centre) ? -1 : ReadsBefore(_reachable[b].Centre, _reachable[a].Centre) ? 1 : 0);
+        order.Sort(ReadingOrder);
         var at = order.IndexOf(current);
         return order[((at + step) % order.Count + order.Count) % order.Count];
     }
 
-    private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 8f ? a.Y < b.Y : a.X < b.X;
+    /// <summary>Rows from the top, left to right in a row; buttons at one place in it (out of a list's view) in the list's own order.</summary>
+    private int ReadingOrder(int a, int b)
+    {
+        var (_, centreA, _, readingA) = _reachable[a];
+        var (_, centreB, _, readingB) = _reachable[b];
+        return MathF.Abs(readingA.Y - readingB.Y) > 8f ? readingA.Y.CompareTo(readingB.Y)
+            : MathF.Abs(centreA.Y - centreB.Y) > 8f ? centreA.Y.CompareTo(centreB.Y)
+            : centreA.X.CompareTo(centreB.X);
+    }
 
     /// <summary>
     /// The reachable button nearest in <paramref name="direction"/>: the nearest ahead in the same row (for left and right)
@@ -186,7 +198,7 @@ public sealed partial class UISystem
     /// </summary>
     private int Nearest(int current, Vector2 direction)
     {
-        var (_, from, half) = _reachable[current];
+        var (_, from, half, _) = _reachable[current];
         var horizontal = direction.X != 0f;
         var best = -1;
         var bestInLine = false;
@@ -195,7 +207,7 @@ public sealed partial class UISystem
         for (var i = 0; i < _reachable.Count; i++)
         {
             if (i == current) continue;
-            var (_, centre, otherHalf) = _reachable[i];
+            var (_, centre, otherHalf, _) = _reachable[i];
             var d = centre - from;
             if (Vector2.Dot(d, direction) <= 1f) continue;
             // In line: the two overlap across the direction, as buttons of one row or one column do.

@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Settings;
 using Brakkavolt.Game.Vehicle;
 using Input = Brakkavolt.Engine.Input.Input;
 
@@ -12,27 +13,29 @@ public sealed partial class MenuManager
     /// <summary>The driving keys, read before the frame's physics steps so that they act in them, as the on-screen buttons do.</summary>
     protected override void ReadInput()
     {
-        if (IsActive(_MainMenu)) return;
+        if (IsActive(_MainMenu) || SettingsScreen.IsOpen) return;
 
+        var keys = KeyBindings.Of(Host);
+        var input = Host.Input;
         // Escape that pressed a screen's back button (Resume on the pause screen) must not pause again.
         var escapeUsed = UISystem.For(Host).UsedKeysThisFrame;
-        if (!escapeUsed && IsActive(_PausedScreen) && Input.GetKeyDown(KeyCode.Escape))
+        if (!escapeUsed && IsActive(_PausedScreen) && keys.Down(input, DrivingKeys.Pause))
         {
             PausePressed();
             escapeUsed = true;
         }
 
         if (!IsLive) return;
-        if (Input.GetKeyUp(KeyCode.W) || Input.GetKeyUp(KeyCode.UpArrow)) AccelerateStop();
-        else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) AccelerateStart();
-        if (Input.GetKeyUp(KeyCode.S) || Input.GetKeyUp(KeyCode.DownArrow)) BrakeStop();
-        else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) BrakeStart();
-        if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow)) LeftStop();
-        else if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) LeftStart();
-        if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow)) RightStop();
-        else if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) RightStart();
-        if (Input.GetKeyDown(KeyCode.R)) Restart();
-        if (!escapeUsed && Input.GetKeyDown(KeyCode.Escape)) PausePressed();
+        if (keys.Up(input, DrivingKeys.Throttle)) AccelerateStop();
+        else if (keys.Held(input, DrivingKeys.Throttle)) AccelerateStart();
+        if (keys.Up(input, DrivingKeys.Brake)) BrakeStop();
+        else if (keys.Held(input, DrivingKeys.Brake)) BrakeStart();
+        if (keys.Up(input, DrivingKeys.LeanBack)) LeftStop();
+        else if (keys.Held(input, DrivingKeys.LeanBack)) LeftStart();
+        if (keys.Up(input, DrivingKeys.LeanForward)) RightStop();
+        else if (keys.Held(input, DrivingKeys.LeanForward)) RightStart();
+        if (keys.Down(input, DrivingKeys.Restart)) Restart();
+        if (!escapeUsed && keys.Down(input, DrivingKeys.Pause)) PausePressed();
     }
 
     protected override void Update()
@@ -42,7 +45,8 @@ public sealed partial class MenuManager
 
         if (IsActive(_MainMenu))
         {
-            if (Input.GetMouseButtonDown(0) || TitleKeyPressed())
+            // A press on a button of the title (settings) is that button's, and the settings screen over it takes every press.
+            if (!SettingsScreen.IsOpen && ((Input.GetMouseButtonDown(0) && !PressedOnButton()) || TitleKeyPressed()))
             {
                 Log.Info("Button Clicked");
                 LoadLevelSelect();
@@ -67,6 +71,8 @@ public sealed partial class MenuManager
             }
         }
     }
+
+    private bool PressedOnButton() => UISystem.For(Host).ElementAt(Input.MousePosition)?.GetComponentInParent<Button>() is not null;
 
     // The timer and the keys act from "GO" until a pause, crash, finish or new load hides the timer or shows the load screen.
     private bool IsLive => !IsActive(_LoadScreen) && IsActive(_GameScreen2);

@@ -242,7 +242,7 @@ public sealed partial class MenuManager
 
     /// <summary>A key does what a tap does at "Tap To Start": Space, Enter, the throttle or the gamepad's A.</summary>
     private bool StartKeyPressed() =>
-        UISystem.SubmitKeyDown(Host.Input) != KeyCode.None || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow);
+        UISystem.SubmitKeyDown(Host.Input) != KeyCode.None || KeyBindings.Of(Host).Down(Host.Input, Settings.DrivingKeys.Throttle);
 
     private static void SetText(Text? label, string text)
     {

@@ -5,6 +5,7 @@ using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Camera;
 using Brakkavolt.Game.Replay;
+using Brakkavolt.Game.Settings;
 
 namespace Brakkavolt.Game.Flow;
 
@@ -161,6 +162,11 @@ public sealed partial class MenuManager : Component
         if (bikes.Length > 0) _MotorCyclePrefab = bikes[selected];
         bikeSelected = selected;
         UseGhostOf(selected);
+
+        // Every button of the menus clicks; the level buttons and the settings' rows make sounds of their own.
+        if (_MainMenu?.Transform.Parent is { } canvas)
+            foreach (var button in canvas.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+                if (button.GetComponent<LevelButtonScript>() is null && button.GetComponentInParent<SettingsRow>() is null) button.Clicked += PlayButtonSound;
 
         if (PrefsStore.GetInt(PrefsKeys.Garage) == 1)
         {

@@ -1,3 +1,4 @@
+using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Core;
 
 namespace Brakkavolt.Game.UI;
@@ -9,6 +10,11 @@ public sealed class MusicDontDestroyOnLoad : Component
     public static MusicDontDestroyOnLoad? instance { get => _instance.Alive(); set => _instance.Value = value; }
 
     private static readonly GameLocal<MusicDontDestroyOnLoad> _instance = new();
+
+    protected override void Awake()
+    {
+        if (GetComponent<AudioSource>() is { } music) music.Group = AudioGroup.Music;
+    }
 
     protected override void Start()
     {

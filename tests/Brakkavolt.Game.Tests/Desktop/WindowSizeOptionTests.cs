@@ -1,4 +1,5 @@
 using Brakkavolt.Desktop;
+using Brakkavolt.Engine.Settings;
 
 namespace Brakkavolt.Game.Tests.Desktop;
 
@@ -10,7 +11,19 @@ public class WindowSizeOptionTests
     [InlineData(new[] { "--window-size", "1920x1080" }, 1920, 1080)]
     [InlineData(new[] { "--window-size", "16384x16384" }, 16384, 16384)]
     public void TheWindowSize_DefaultsTo1280x720_OrIsTheOnesGiven(string[] args, int width, int height) =>
-        Assert.Equal((width, height), DesktopOptions.Parse(args).WindowSize);
+        Assert.Equal((width, height), DesktopOptions.Parse(args).OverSettings(new PlayerSettings()).WindowSize);
+
+    [Theory]
+    [InlineData(new string[0], 1600, 900, true)]
+    [InlineData(new[] { "--window-size", "800x600" }, 800, 600, true)]
+    [InlineData(new[] { "--windowed" }, 1600, 900, false)]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, 1600, 900, false)]
+    public void TheCommandLine_OverridesTheSettingsItNames_AndLeavesTheOthers(string[] args, int width, int height, bool fullscreen)
+    {
+        var saved = new PlayerSettings { WindowSize = (1600, 900), Fullscreen = true, MusicVolume = 0.2f };
+        var run = DesktopOptions.Parse(args).OverSettings(saved);
+        Assert.Equal(saved with { WindowSize = (width, height), Fullscreen = fullscreen }, run);
+    }
 
     [Theory]
     [InlineData("800")]

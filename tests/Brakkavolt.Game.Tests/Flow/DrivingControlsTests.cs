@@ -39,6 +39,11 @@ public class DrivingControlsTests
     [InlineData(KeyCode.LeftArrow, "left")]
     [InlineData(KeyCode.D, "right")]
     [InlineData(KeyCode.RightArrow, "right")]
+    [InlineData(KeyCode.JoystickRightTrigger, "accelerate")]
+    [InlineData(KeyCode.JoystickUp, "accelerate")]
+    [InlineData(KeyCode.JoystickLeftTrigger, "brake")]
+    [InlineData(KeyCode.JoystickLeft, "left")]
+    [InlineData(KeyCode.JoystickRight, "right")]
     public void HeldKey_SetsItsFlag_AndReleasingClearsIt(KeyCode key, string flag)
     {
         var (game, _, bike) = LiveRun();

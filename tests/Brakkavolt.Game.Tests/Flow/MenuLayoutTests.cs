@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Settings;
 
 namespace Brakkavolt.Game.Tests.Flow;
 
@@ -55,7 +56,8 @@ public class MenuLayoutTests
         run.Menu.PausePressed();
         run.Frames(2);
 
-        var boxes = run.Menu._PausedScreen!.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled)
+        // The settings button stands in the corner, out of the column.
+        var boxes = run.Menu._PausedScreen!.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponent<SettingsButton>() is null)
             .Select(b => b.GetComponent<RectTransform>()!.GetScreenRect()).OrderBy(r => r.Y).ToList();
         Assert.Equal(count, boxes.Count);
         var gaps = boxes.Zip(boxes.Skip(1), (a, b) => b.Y - a.Bottom).ToList();

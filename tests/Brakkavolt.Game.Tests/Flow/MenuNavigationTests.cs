@@ -70,10 +70,10 @@ public class MenuNavigationTests
             }
             return seen;
         }
-        // The d-pad and stick arrive as arrows: walk every way from every button found.
+        // Walk every way of the d-pad from every button found.
         var queue = new Queue<Button>([first]);
         while (queue.TryDequeue(out var from))
-        foreach (var way in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
+        foreach (var way in new[] { KeyCode.JoystickUp, KeyCode.JoystickDown, KeyCode.JoystickLeft, KeyCode.JoystickRight })
         {
             ui.Focus(from);
             Press(run, way);
@@ -100,12 +100,12 @@ public class MenuNavigationTests
     }
 
     [Theory]
-    [InlineData(Screen.List, Device.Keyboard, 17)]
-    [InlineData(Screen.List, Device.Gamepad, 17)]
+    [InlineData(Screen.List, Device.Keyboard, 18)]
+    [InlineData(Screen.List, Device.Gamepad, 18)]
     [InlineData(Screen.Credits, Device.Keyboard, 4)]
     [InlineData(Screen.Credits, Device.Gamepad, 4)]
-    [InlineData(Screen.Pause, Device.Keyboard, 3)]
-    [InlineData(Screen.Pause, Device.Gamepad, 3)]
+    [InlineData(Screen.Pause, Device.Keyboard, 4)]
+    [InlineData(Screen.Pause, Device.Gamepad, 4)]
     [InlineData(Screen.Crash, Device.Keyboard, 2)]
     [InlineData(Screen.Crash, Device.Gamepad, 2)]
     [InlineData(Screen.Win, Device.Keyboard, 5)]
