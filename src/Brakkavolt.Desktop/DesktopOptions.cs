@@ -60,7 +60,7 @@ public sealed record DesktopOptions
             {
                 if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs {What(arg)}");
                 var next = args[i + 1];
-                if (Options.Contains(next)) throw new ArgumentException($"{arg} needs {What(arg)} before {next}");
+                if (next.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{arg} needs {What(arg)} before {next}");
                 i++;
                 return next;
             }
@@ -108,17 +108,12 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static readonly HashSet<string> Options =
-    [
-        "--data-dir", "--verbose", "--windowed", "--fullscreen", "--window-size", "--headless", "--frames", "--screenshot",
-        "--script", "--level", "--autopilot", "--max-seconds", "--format-content", "--check", "--help", "-h",
-    ];
-
     private static string What(string option) => option switch
     {
         "--data-dir" => "a folder",
         "--script" => "a script file",
         "--screenshot" => "a file to save the picture in",
+        "--audio-out" => "a file to write the sound to",
         "--window-size" => "a size such as 1280x720",
         _ => "a number",
     };
