@@ -137,8 +137,12 @@ public sealed class ContentLibrary
         using (json)
         {
             var root = json.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new ContentException(ProjectFile, null, null, null, $"the project must be an object, got {ValueCompiler.Describe(root)}");
             if (root.TryGetProperty("layers", out var layers))
             {
+                if (layers.ValueKind != JsonValueKind.Object)
+                    throw new ContentException(ProjectFile, null, null, "layers", $"the layers are an object of indexes and names, got {ValueCompiler.Describe(layers)}");
                 foreach (var layer in layers.EnumerateObject())
                 {
                     if (!int.TryParse(layer.Name, out var index) || index is < 1 or >= LayerTable.Capacity || layer.Value.ValueKind != JsonValueKind.String)
@@ -155,7 +159,9 @@ public sealed class ContentLibrary
                 throw new ContentException(ProjectFile, null, null, "scenes", "the project needs a list of scene documents in build-index order");
             foreach (var scene in scenes.EnumerateArray())
             {
-                var path = scene.GetString() ?? throw new ContentException(ProjectFile, null, null, "scenes", "a scene is a document path");
+                var path = scene.ValueKind == JsonValueKind.String
+                    ? scene.GetString()!
+                    : throw new ContentException(ProjectFile, null, null, "scenes", $"a scene is a document path, got {ValueCompiler.Describe(scene)}");
                 _scenes.Add(new SceneDocument(this, path, () => _files.Read(path)));
             }
         }

@@ -97,6 +97,9 @@ public sealed class PrefsFile
     /// <summary>The store as it was before the last successful write: what the store falls back to when its file cannot be read at all.</summary>
     public string PreviousPath => Path + ".previous";
 
+    /// <summary>The budget of <see cref="MaxTotalLength"/>; tests set a small one to reach it.</summary>
+    internal long TotalLengthLimit { get; init; } = MaxTotalLength;
+
     /// <summary>The int under <paramref name="key"/>; 0 when missing or stored as another type.</summary>
     public int GetInt(string key) => Get(key) is int value ? value : 0;
 
@@ -264,9 +267,9 @@ public sealed class PrefsFile
         if (had && SameValue(old!, value)) return;
         var total = _totalLength - (had ? LengthOf(key, old!) : 0) + LengthOf(key, value);
         // Only growth is refused: a store read from an older, larger file can still shrink.
-        if (total > MaxTotalLength && total > _totalLength)
+        if (total > TotalLengthLimit && total > _totalLength)
             throw new ArgumentException(
-                $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {MaxTotalLength}. Nothing was changed.",
+                $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {TotalLengthLimit}. Nothing was changed.",
                 nameof(value));
         _values[key] = value;
         _totalLength = total;

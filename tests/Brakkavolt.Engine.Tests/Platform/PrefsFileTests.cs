@@ -206,6 +206,8 @@ public sealed class PrefsFileTests : IDisposable
         store.Flush();
         store.DeleteKey("never stored");
         store.Flush();
+        store.FlushInBackground();
+        store.WaitForBackgroundWrite();
         Assert.False(File.Exists(StorePath));
 
         store.DeleteKey("TotalCash");
@@ -370,6 +372,7 @@ public sealed class PrefsFileTests : IDisposable
         var warning = Assert.Single(Logged(LogLevel.Warning));
         Assert.Contains(StorePath, warning.Message);
         Assert.Contains(AsidePath, warning.Message);
+        Assert.Contains("starts afresh", Assert.Single(_notices.Posted)); // even when the frame read and no entry did
 
         store.Flush();
         Assert.True(File.Exists(StorePath));
@@ -481,6 +484,7 @@ public sealed class PrefsFileTests : IDisposable
         { "unknown kind", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"flag\":{\"bool\":true}}}", ["TotalCash"] },
         { "newer version", "{\"version\":2,\"values\":{\"TotalCash\":{\"int\":500},\"best3\":{\"float\":62.5},\"future\":{\"date\":\"x\"}}}", ["TotalCash", "best3"] },
         { "no version", "{\"values\":{\"TotalCash\":{\"int\":500}}}", ["TotalCash"] },
+        { "float text that only looks like a NaN", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"best1\":{\"float\":\"Inf 0x7FC00000\"}}}", ["TotalCash"] },
         { "duplicate key keeps the first", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"TotalCash\":{\"int\":9}}}", ["TotalCash"] },
     };
 
@@ -571,9 +575,11 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal(3, Logged(LogLevel.Error).Length);
         Assert.Equal(2, _notices.Posted.Count);
         Assert.All(_notices.Posted, notice => Assert.Contains("could not be saved", notice));
+        Assert.True(store.HasUnsavedChanges); // what a crash report reads to say whether progress was saved
 
         store.CreateTempFile = path => File.Create(path);
         Flush();
+        Assert.False(store.HasUnsavedChanges);
         var reopened = Open();
         Assert.Equal(2, reopened.GetInt("levelMax"));
         Assert.Equal(4096, reopened.GetString("recording 1").Length);
@@ -617,6 +623,7 @@ public sealed class PrefsFileTests : IDisposable
         store.SetInt("TotalCash", 500);
 
         var error = Assert.Throws<ArgumentException>(() => store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength + 1)));
+        Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', PrefsFile.MaxTextLength + 1), 1));
 
         Assert.Contains("recording 2", error.Message);
         Assert.Contains(PrefsFile.MaxTextLength.ToString(), error.Message);
@@ -625,6 +632,7 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal("ghost", reopened.GetString("recording 1"));
         Assert.Equal(500, reopened.GetInt("TotalCash"));
         store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength));
+        store.SetInt(new string('k', PrefsFile.MaxTextLength), 1); // a key as long as a text may be
         Assert.Equal(PrefsFile.MaxTextLength, Reopen(store).GetString("recording 2").Length);
     }
 
@@ -645,6 +653,35 @@ public sealed class PrefsFileTests : IDisposable
         store.SetString("recording 0", "short");
         store.SetString("recording last", big);
         Assert.Equal(big.Length, store.GetString("recording last").Length);
+    }
+
+    [Fact]
+    public void SizeBudget_GivesBackWhatADeleteFrees_AndCountsWhatAReopenedFileHolds()
+    {
+        var store = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        var half = new string('g', 49); // with its one-character key, half the budget
+        store.SetString("a", half);
+        store.SetString("b", half);
+        Assert.Throws<ArgumentException>(() => store.SetString("c", "x"));
+
+        store.DeleteKey("b");
+        store.SetString("c", half);
+        store.Flush();
+
+        var reopened = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        Assert.Throws<ArgumentException>(() => reopened.SetString("d", "x"));
+        Assert.False(reopened.HasKey("d"));
+        reopened.DeleteKey("a");
+        reopened.SetString("d", half);
+        reopened.SetString("d", new string('h', 49)); // a replaced text frees its old length
+        Assert.Equal(["c", "d"], reopened.Keys);
+        reopened.Flush();
+
+        // A store over a smaller budget (a file from a build that allowed more) may still change what it holds without growing.
+        var over = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 60 };
+        over.SetString("c", new string('i', 49));
+        Assert.Throws<ArgumentException>(() => over.SetString("c", new string('i', 50)));
+        Assert.Equal(49, over.GetString("c").Length);
     }
 
     [Theory]

@@ -65,6 +65,27 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void LeavingAPausedRunForTheMainMenu_EndsItAndKeepsTheRecordingAsTheFallback()
+    {
+        using var run = LiveRun(out var ghosts);
+        ghosts.StartRecording();
+        run.Game.Seconds(0.5f);
+        var bike = run.Bike!;
+
+        run.Menu.PausePressed();
+        run.Menu.LoadMainMenu();
+        run.Game.Frames(1);
+
+        Assert.Equal((RunPhase.Menu, 1f), (run.Menu.Phase, Time.TimeScale));
+        Assert.False(run.Menu._PausedScreen!.ActiveSelf);
+        Assert.False(bike.IsAlive());
+        Assert.False(ghosts.isRecording);
+        Assert.True(RecordingReader.TryRead(PrefsStore.GetString(PrefsKeys.Recording), out var fallback, out var error), error);
+        Assert.InRange(fallback.FrameCount, 14, 16);
+        Assert.True(PrefsStore.HasKey(PrefsKeys.RecordingDistance));
+    }
+
+    [Fact]
     public void Ghost_LivesTheStoredLength_OfA149FrameRecordingAt60()
     {
         using var run = LiveRun(out var ghosts);

@@ -147,7 +147,8 @@ public static class RecordingReader
     {
         reader.Read();
         Expect(ref reader, JsonTokenType.Number, member, quoted: true);
-        if (!reader.TryGetDouble(out var value)) throw new NotARecording($"\"{member}\" is out of range");
+        // Past a float's range the cast gives infinity, which the writer never writes and no ride can use.
+        if (!reader.TryGetDouble(out var value) || !float.IsFinite((float)value)) throw new NotARecording($"\"{member}\" is out of range");
         return (float)value;
     }
 
