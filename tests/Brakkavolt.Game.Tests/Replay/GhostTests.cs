@@ -242,7 +242,7 @@ public sealed class GhostTests
     }
 
     [Theory]
-    [InlineData(0, 10f, "\"frameRate\" is 0; a recording has at least 1 frame a second")]
+    [InlineData(0, 10f, "\"frameRate\" is 0; a recording of 60 frames has at least 1 frame a second")]
     [InlineData(30, float.NaN, "its length NaN is not a time of 0 seconds or more")]
     [InlineData(30, -1f, "its length -1 is not a time of 0 seconds or more")]
     [InlineData(30, float.PositiveInfinity, "its length Infinity is not a time of 0 seconds or more")]

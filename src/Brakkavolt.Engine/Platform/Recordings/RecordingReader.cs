@@ -63,12 +63,14 @@ public static class RecordingReader
             if (reader.ValueTextEquals("frameRate"u8))
             {
                 recording.FrameRate = ReadInt(ref reader, "frameRate");
-                // Frame k is at k / rate seconds: a rate of 0 has no frame after the first.
-                if (recording.FrameRate < 1) throw new NotARecording($"\"frameRate\" is {recording.FrameRate}; a recording has at least 1 frame a second");
+                if (recording.FrameRate < 0) throw new NotARecording("\"frameRate\" is negative");
             }
             else if (reader.ValueTextEquals("frames"u8)) ReadList(ref reader, "frames", recording.Frames, ReadFrame);
             else reader.Skip();
         }
+        // Frame k is at k / rate seconds: at a rate of 0 no frame has a time. Only a recorder that never recorded holds such a rate.
+        if (recording.FrameRate == 0 && recording.FrameCount > 0)
+            throw new NotARecording($"\"frameRate\" is 0; a recording of {recording.FrameCount} frames has at least 1 frame a second");
         return recording;
     }
 
