@@ -26,6 +26,8 @@ public sealed record DesktopOptions
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
           --format-content    rewrite every content file of the working tree in the canonical form
           --check             with --format-content: change nothing, name each file not in that form (exit 1)
+          --level-file FILE   go straight into a player's level file
+          --check-level FILE  ride a level file headless on every vehicle: one line each, exit 1 if one does not finish
           --help              show this text
         """;
 
@@ -47,6 +49,8 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public bool FormatContent { get; init; }
     public bool CheckOnly { get; init; }
+    public string? CheckLevelPath { get; init; }
+    public string? LevelFile { get; init; }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -97,6 +101,8 @@ public sealed record DesktopOptions
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--format-content" => options with { FormatContent = true },
                 "--check" => options with { CheckOnly = true },
+                "--check-level" => options with { CheckLevelPath = Value() },
+                "--level-file" => options with { LevelFile = Value() },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }

@@ -52,6 +52,7 @@ public static class DesktopProgram
             return 0;
         }
         if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
+        if (options.CheckLevelPath is { } checkedFile) return Game.Testing.LevelCheck.Run(checkedFile, Console.Out);
 
         // Before anything of the game starts: a signal while it starts must end it as one does later, not kill it half-started.
         using var quitSignals = new QuitSignals();
@@ -214,6 +215,11 @@ public static class DesktopProgram
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
             if (mixFile is not null) loop.BeforeFrame += mixFile.WriteLastFrame;
             var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
+            if (options.LevelFile is { } levelFile)
+            {
+                if (LevelFileRide.Open(host, host.GetService<ContentLibrary>()!, levelFile, options.Autopilot, scriptInput, Console.Error) is not { } fileRide) return 2;
+                loop.BeforeFrame += fileRide.BeforeFrame;
+            }
             if (ride is not null)
             {
                 loop.BeforeFrame += ride.BeforeFrame;

@@ -109,6 +109,20 @@ public sealed class ContentLibrary
         ContentLinkCheck.Run(this, models, _scenes.Select(s => s.Model));
     }
 
+    /// <summary>
+    /// A template read from a text that is not one of the content's documents (one a user made), parsed and checked
+    /// now as start-up checks the content's own; the first fault is thrown with its place. It is not added to the
+    /// library, so no other document can be built from it.
+    /// </summary>
+    public Template CheckedTemplate(string name, string file, string text)
+    {
+        var template = new Template(this, name, file, () => text);
+        var model = template.Model;
+        foreach (var node in model.ByPath.Values) ObjectShape.CheckOverrides(this, model, node);
+        ContentLinkCheck.Run(this, [model], []);
+        return template;
+    }
+
     /// <summary>The model of a template that is known to exist.</summary>
     internal DocumentModel TemplateModel(string name) => _templates[name].Model;
 
