@@ -108,7 +108,7 @@ public sealed record DesktopOptions
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
-        if (options.Headless && options.Frames is null && options.ScriptPath is null && options.Level is null && !options.ShowHelp && !options.FormatContent)
+        if (options.Headless && options.Frames is null && options.ScriptPath is null && options.Level is null && !options.ShowHelp && !options.FormatContent && options.CheckLevelPath is null)
             throw new ArgumentException("--headless runs no window, so it needs something to run: --frames N, --script FILE or --level N");
         if (options.CheckOnly && !options.FormatContent) throw new ArgumentException("--check goes with --format-content");
         return options;
@@ -120,6 +120,7 @@ public sealed record DesktopOptions
         "--script" => "a script file",
         "--screenshot" => "a file to save the picture in",
         "--audio-out" => "a file to write the sound to",
+        "--check-level" => "a level file",
         "--window-size" => "a size such as 1280x720",
         _ => "a number",
     };
