@@ -206,7 +206,8 @@ public sealed partial class MenuManager
     /// <summary>True when the game has the content of level <paramref name="levelNumber"/>.</summary>
     public static bool HasLevel(int levelNumber) => Resources.Load(LevelTemplateName(levelNumber)) is not null;
 
-    private static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
+    /// <summary>The name of the template that holds level <paramref name="levelNumber"/>.</summary>
+    public static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
 
     /// <summary>The content of level <paramref name="levelNumber"/>; null, with an error, when the game has none yet.</summary>
     private static Template? LevelTemplate(int levelNumber)

@@ -241,6 +241,27 @@ public sealed class GhostTests
         Assert.Null(GameObject.Find("BikeGhost"));
     }
 
+    [Theory]
+    [InlineData(0, 10f, "\"frameRate\" is 0; a recording of 60 frames has at least 1 frame a second")]
+    [InlineData(30, float.NaN, "its length NaN is not a time of 0 seconds or more")]
+    [InlineData(30, -1f, "its length -1 is not a time of 0 seconds or more")]
+    [InlineData(30, float.PositiveInfinity, "its length Infinity is not a time of 0 seconds or more")]
+    public void RecordingWithNoFramesPerSecondOrNoLength_IsRefusedInOneLine_AndMakesNoGhost(int frameRate, float length, string said)
+    {
+        using var run = LiveRun(out var ghosts);
+        var recording = Poses(60, 30);
+        recording.FrameRate = frameRate;
+        PrefsStore.SetString(PrefsKeys.RecordingOf(1), RecordingWriter.Write(recording));
+        PrefsStore.SetFloat(PrefsKeys.RecordingLengthOf(1), length);
+
+        ghosts.StartPlay();
+        run.Game.Frames(120);
+
+        Assert.Null(GameObject.Find("BikeGhost"));
+        var complaints = run.Game.Host.Logger.Recent().Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToArray();
+        Assert.Contains(said, Assert.Single(complaints));
+    }
+
     [Fact]
     public void WithoutABike_RecordingControlsDoNothing()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Recordings;
 
 namespace Brakkavolt.Game.Tests.Replay;
@@ -161,6 +162,7 @@ public sealed class RecordingTextTests
     [InlineData("{\"frameRate\":\"60\"}")]
     [InlineData("{\"frameRate\":4294967296}")]
     [InlineData("{\"frameRate\":-1}")]
+    [InlineData("{\"frameRate\":0,\"frames\":[{}]}")]
     [InlineData("{\"frameRate\":null}")]
     [InlineData("{\"frames\":{}}")]
     [InlineData("{\"frames\":[1]}")]
@@ -187,6 +189,19 @@ public sealed class RecordingTextTests
         Assert.False(RecordingReader.TryRead(text, out var recording, out var error));
         Assert.Null(recording);
         Assert.StartsWith("not a recording", error);
+    }
+
+    [Fact]
+    public void Reader_TextLongerThanTheStoreTakes_IsRefusedUnread()
+    {
+        var frames = PrefsFile.MaxTextLength / 3 + 1;
+        var text = "{\"frames\":[" + string.Join(",", Enumerable.Repeat("{}", frames)) + "]}";
+        Assert.True(text.Length > PrefsFile.MaxTextLength);
+
+        Assert.False(RecordingReader.TryRead(text, out var recording, out var error));
+
+        Assert.Null(recording);
+        Assert.Contains($"a recording holds at most {PrefsFile.MaxTextLength}", error);
     }
 
     [Theory]
