@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brakkavolt.Engine.Settings;
+using Brakkavolt.Game.Testing;
 
 namespace Brakkavolt.Desktop;
 
@@ -23,6 +24,8 @@ public sealed record DesktopOptions
           --audio-out FILE    write the game's sound to FILE (a 16-bit stereo WAVE) instead of the sound card
           --level N           go straight into level N
           --autopilot         let the autopilot ride
+          --rider NAME        let a scripted rider ride the level: throttle, random or autopilot
+          --seed N            the random rider's seed (default 0)
           --max-seconds S     bound a headless ride to S seconds of game time (default 300)
           --format-content    rewrite every content file of the working tree in the canonical form
           --check             with --format-content: change nothing, name each file not in that form (exit 1)
@@ -45,6 +48,8 @@ public sealed record DesktopOptions
     public string? AudioOutPath { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
+    public Rider Rider { get; init; }
+    public int Seed { get; init; }
     public float MaxSeconds { get; init; } = 300f;
     public bool ShowHelp { get; init; }
     public bool FormatContent { get; init; }
@@ -92,6 +97,11 @@ public sealed record DesktopOptions
                 "--audio-out" => options with { AudioOutPath = Value() },
                 "--level" => options with { Level = Whole(1) },
                 "--autopilot" => options with { Autopilot = true },
+                "--rider" => options with
+                {
+                    Rider = RiderText.Parse(Value()) ?? throw new ArgumentException("--rider needs throttle, random or autopilot"),
+                },
+                "--seed" => options with { Seed = Whole(0) },
                 "--max-seconds" => options with
                 {
                     MaxSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s)
@@ -114,6 +124,9 @@ public sealed record DesktopOptions
         return options;
     }
 
+    /// <summary>Who rides a level ride: the rider named, else the autopilot when asked for, else the player.</summary>
+    public Rider RideWith => Rider != Rider.None ? Rider : Autopilot ? Rider.Autopilot : Rider.None;
+
     private static string What(string option) => option switch
     {
         "--data-dir" => "a folder",
@@ -122,6 +135,7 @@ public sealed record DesktopOptions
         "--audio-out" => "a file to write the sound to",
         "--check-level" => "a level file",
         "--window-size" => "a size such as 1280x720",
+        "--rider" => "a rider: throttle, random or autopilot",
         _ => "a number",
     };
 

@@ -12,6 +12,7 @@ using Brakkavolt.Engine.Settings;
 using Brakkavolt.Game;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Testing;
 using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
@@ -166,7 +167,7 @@ public static class DesktopProgram
         FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
-        var scriptInput = script is not null || headless || options.Autopilot ? new ScriptedInputSource() : null;
+        var scriptInput = script is not null || headless || options.RideWith != Rider.None ? new ScriptedInputSource() : null;
         // Headless runs open no device at all; a run that writes its sound to a file needs none either.
         using var audio = headless || options.AudioOutPath is not null ? null : AudioOutput.Open(new RaylibAudioDevice(options.Verbose));
         MixRecorder? mixFile;
@@ -214,7 +215,7 @@ public static class DesktopProgram
 
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
             if (mixFile is not null) loop.BeforeFrame += mixFile.WriteLastFrame;
-            var ride = options.Level is { } level ? new LevelRide(host, level, options.Autopilot, scriptInput, options.MaxSeconds) : null;
+            var ride = options.Level is { } level ? new LevelRide(host, level, options.RideWith, options.Seed, scriptInput, options.MaxSeconds) : null;
             if (options.LevelFile is { } levelFile)
             {
                 if (LevelFileRide.Open(host, host.GetService<ContentLibrary>()!, levelFile, options.Autopilot, scriptInput, Console.Error) is not { } fileRide) return 2;

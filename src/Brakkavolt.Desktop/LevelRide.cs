@@ -3,13 +3,14 @@ using System.Globalization;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Scoring;
 using Brakkavolt.Game.Testing;
 
 namespace Brakkavolt.Desktop;
 
 /// <summary>
-/// Goes straight into a level (<c>--level N</c>); with the autopilot it also taps "Tap To Start" and rides. A headless
-/// ride ends at the first outcome with one "result:" line.
+/// Goes straight into a level (<c>--level N</c>); with the autopilot or a scripted rider it also taps "Tap To Start"
+/// and rides. A headless ride ends at the first outcome with one "result:" line.
 /// </summary>
 internal sealed class LevelRide
 {
@@ -22,12 +23,12 @@ internal sealed class LevelRide
     private readonly RunDriver _driver;
     private bool _started;
 
-    public LevelRide(GameHost host, int level, bool autopilot, ScriptedInputSource? taps, float maxSeconds)
+    public LevelRide(GameHost host, int level, Rider rider, int seed, ScriptedInputSource? taps, float maxSeconds)
     {
         _host = host;
         _level = level;
         _maxSeconds = maxSeconds;
-        _driver = new RunDriver(host, autopilot ? taps : null, autopilot);
+        _driver = new RunDriver(host, rider != Rider.None ? taps : null, rider, seed);
     }
 
     /// <summary>Called before every frame: starts the level once the menu is up, then drives the run.</summary>
@@ -70,8 +71,10 @@ internal sealed class LevelRide
         }
         var time = MenuManager.Instance?._LevelTimer ?? 0f;
         var msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+        var score = RunScore.Instance;
+        var medal = outcome == RunOutcome.Finished ? score?.LastFinish?.Medal ?? Medal.None : Medal.None;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: outcome={outcome.Text()} level={_level} time={time:0.00} crashes={(outcome == RunOutcome.Crashed ? 1 : 0)} frames={frames} sim_ms_per_frame={msPerFrame:0.000}"));
+            $"result: outcome={outcome.Text()} level={_level} time={time:0.00} crashes={(outcome == RunOutcome.Crashed ? 1 : 0)} frames={frames} sim_ms_per_frame={msPerFrame:0.000} faults={score?.Faults ?? 0} medal={medal.Word()}"));
         _host.NotifyQuit();
         return 0;
     }

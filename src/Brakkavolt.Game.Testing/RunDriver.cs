@@ -8,7 +8,7 @@ namespace Brakkavolt.Game.Testing;
 
 /// <summary>
 /// Takes the real game through a level run the way a player goes: the level list, the level, a tap at "Tap To Start",
-/// the countdown; from "GO" the autopilot may ride, and at the finish the rate prompt is answered "later". Tests, the
+/// the countdown; from "GO" the autopilot or a scripted rider may ride, and at the finish the rate prompt is answered "later". Tests, the
 /// desktop's <c>--level N</c> ride and the benches all drive runs through it.
 /// </summary>
 public sealed class RunDriver
@@ -18,18 +18,30 @@ public sealed class RunDriver
 
     private readonly GameHost _host;
     private readonly ScriptedInputSource? _input;
+    private readonly int _seed;
+    private Component? _scripted;
     private bool _noFuel;
 
     /// <summary>Drives runs in <paramref name="host"/>; taps go to <paramref name="input"/> (none: the player taps).</summary>
     public RunDriver(GameHost host, ScriptedInputSource? input, bool autopilot)
+        : this(host, input, autopilot ? Rider.Autopilot : Rider.None)
+    {
+    }
+
+    /// <summary>Drives runs with <paramref name="rider"/> on the bars from "GO"; a random rider leans by <paramref name="seed"/>.</summary>
+    public RunDriver(GameHost host, ScriptedInputSource? input, Rider rider, int seed = 0)
     {
         _host = host;
         _input = input;
-        UsesAutopilot = autopilot;
+        Rider = rider;
+        _seed = seed;
     }
 
+    /// <summary>Who rides from "GO".</summary>
+    public Rider Rider { get; }
+
     /// <summary>True when the autopilot rides from "GO".</summary>
-    public bool UsesAutopilot { get; }
+    public bool UsesAutopilot => Rider == Rider.Autopilot;
 
     /// <summary>The game-flow controller; a clear error when the menu scene is not running.</summary>
     public MenuManager Menu => MenuManager.Instance ?? throw new InvalidOperationException("The menu scene is not running.");
@@ -65,7 +77,7 @@ public sealed class RunDriver
         return !_noFuel;
     }
 
-    /// <summary>Called before every frame: taps at "Tap To Start", puts the autopilot on the bars at "GO", answers the rate prompt.</summary>
+    /// <summary>Called before every frame: taps at "Tap To Start", puts the rider on the bars at "GO", answers the rate prompt.</summary>
     public void BeforeFrame()
     {
         switch (Phase)
@@ -73,11 +85,29 @@ public sealed class RunDriver
             case RunPhase.AwaitingTap when _input is { HasPendingPresses: false }:
                 _input.Tap(_host.ScreenSize / 2f);
                 break;
-            case RunPhase.Live when UsesAutopilot:
+            case RunPhase.Live when Rider != Rider.None:
+                Engage();
+                break;
+            case RunPhase.Won when Rider != Rider.None && RatePromptIsUp:
+                RateUs.instance!.RemindLater();
+                break;
+        }
+    }
+
+    private void Engage()
+    {
+        switch (Rider)
+        {
+            case Rider.Autopilot:
                 Autopilot.Engage();
                 break;
-            case RunPhase.Won when UsesAutopilot && RatePromptIsUp:
-                RateUs.instance!.RemindLater();
+            case Rider.Throttle when !_scripted.IsAlive():
+                _scripted = new GameObject(nameof(ThrottleRider)).AddComponent<ThrottleRider>();
+                break;
+            case Rider.Random when !_scripted.IsAlive():
+                var random = new GameObject(nameof(RandomRider)).AddComponent<RandomRider>();
+                random.Seed(_seed);
+                _scripted = random;
                 break;
         }
     }

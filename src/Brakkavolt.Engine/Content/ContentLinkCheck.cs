@@ -52,23 +52,5 @@ internal static class ContentLinkCheck
         }
     }
 
-    /// <summary>A copy of the component with the document's plain values; fields that name objects stay unset.</summary>
-    private static IContentValues Probe(ComponentNode component, BuildContext context)
-    {
-        var probe = Activator.CreateInstance(component.Type)!;
-        foreach (var (member, value) in component.Fields)
-        {
-            object? made;
-            try
-            {
-                made = value(context);
-            }
-            catch (ContentException)
-            {
-                continue; // a reference: there are no objects to name yet
-            }
-            member.Set(probe, made);
-        }
-        return (IContentValues)probe;
-    }
+    private static IContentValues Probe(ComponentNode component, BuildContext context) => (IContentValues)ComponentProbe.Make(component, context);
 }

@@ -32,6 +32,17 @@ public sealed class Template : ITemplate
     /// <inheritdoc />
     public GameObject Build(Scene scene, Transform? parent) => DocumentBuilder.Build(_model.Value, _library, scene, parent)[0];
 
+    /// <summary>
+    /// A detached copy of the root object's <typeparamref name="T"/> with the plain values the document writes, or
+    /// null when the root has none; nothing is built.
+    /// </summary>
+    public T? RootValues<T>() where T : Component
+    {
+        var root = Model.Roots[0];
+        var node = root.Components.FirstOrDefault(c => c.Type == typeof(T));
+        return node is null ? null : (T)ComponentProbe.Make(node, new BuildContext(Model, _library, scene: null!));
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"Template '{Name}'";
 }

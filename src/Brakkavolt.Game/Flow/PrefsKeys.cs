@@ -14,6 +14,9 @@ public static class PrefsKeys
     private const string RecordingPrefix = "recording ";
     private const string RecordingDistancePrefix = "recording distance ";
     private const string RecordingLengthPrefix = "recording length ";
+    private const string BestMedalPrefix = "bestMedal";
+    private const string BestFaultsPrefix = "bestFaults";
+    private const string BestSplitsPrefix = "bestSplits";
 
     /// <summary>Int: highest level number that may be started.</summary>
     public const string LevelMax = "levelMax";
@@ -101,6 +104,15 @@ public static class PrefsKeys
 
     /// <summary>Float: length in whole seconds of the best-run recording of <paramref name="level"/>.</summary>
     public static string RecordingLengthOf(int level) => RecordingLengthPrefix + Number(level);
+
+    /// <summary>Int: the best medal won in <paramref name="level"/> (0 none, 1 bronze, 2 silver, 3 gold); only ever raised.</summary>
+    public static string BestMedal(int level) => BestMedalPrefix + Number(level);
+
+    /// <summary>Int: the fewest faults of a finished attempt of <paramref name="level"/>.</summary>
+    public static string BestFaults(int level) => BestFaultsPrefix + Number(level);
+
+    /// <summary>Text: the checkpoint times of the best run of <paramref name="level"/>, in course order.</summary>
+    public static string BestSplits(int level) => BestSplitsPrefix + Number(level);
 
     private static string Number(int level)
     {

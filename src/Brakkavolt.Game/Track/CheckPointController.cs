@@ -15,6 +15,9 @@ public sealed class CheckPointController : Component, ITriggerEnterHandler
     /// <summary>The sign among the checkpoint's children.</summary>
     public MessageSign? _RoadSign;
 
+    /// <summary>Raised after the bike passed the gate and the store remembers it.</summary>
+    public event Action<CheckPointController>? Passed;
+
     protected override void Awake()
     {
         if (GetComponent<BoxCollider>() is { } gate) gate.Size = new Vector3(1f, 100f, 10f);
@@ -34,6 +37,7 @@ public sealed class CheckPointController : Component, ITriggerEnterHandler
         Log.Info("Check Point Menu " + PrefsStore.GetString(key));
         PrefsStore.SetFloat(PrefsKeys.CheckPointTime(menu._LevelNumber), menu._LevelTimer);
         PrefsStore.Flush();
+        Passed?.Invoke(this);
     }
 
     /// <summary>Shows the checkpoint as reached.</summary>

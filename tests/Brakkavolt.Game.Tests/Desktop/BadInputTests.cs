@@ -7,6 +7,7 @@ public sealed class BadInputTests : IDisposable
     public static TheoryData<string[], int, string> Cases => new()
     {
         { ["--level", "99999999999"], 2, "error: the game has no level 99999999999" },
+        { ["--level", "1", "--rider", "wheelie"], 2, "error: --rider needs throttle, random or autopilot" },
         { ["--frames", "99999999999"], 2, "error: --frames 99999999999 is too large (at most 2147483647)" },
         { ["--script", "{dir}"], 2, "is a folder; give the script file inside it" },
         { ["--script", "{dir}/scene.script"], 1, "> FAILED line 1: there is no scene 7 (the game has scenes 0, 1)" },

@@ -6,7 +6,7 @@ namespace Brakkavolt.Game.Tests.Desktop;
 public sealed class HeadlessRideTests : IDisposable
 {
     private static readonly Regex ResultLine = new(
-        @"^result: outcome=(finished|crashed|timeout|no-fuel|interrupted) level=(\d+) time=([\d.]+) crashes=(\d+) frames=(\d+) sim_ms_per_frame=([\d.]+)$",
+        @"^result: outcome=(finished|crashed|timeout|no-fuel|interrupted) level=(\d+) time=([\d.]+) crashes=(\d+) frames=(\d+) sim_ms_per_frame=([\d.]+) faults=(\d+) medal=(gold|silver|bronze|none)$",
         RegexOptions.Multiline);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brakkavolt-ride-").FullName;
@@ -24,6 +24,33 @@ public sealed class HeadlessRideTests : IDisposable
         Assert.Equal(level.ToString(), result.Groups[2].Value);
         Assert.Equal("0", result.Groups[4].Value);
         Assert.Equal(result.Index + result.Length, run.Output.TrimEnd().Length);
+    }
+
+    [Theory]
+    [InlineData("throttle")]
+    [InlineData("random")]
+    [InlineData("autopilot")]
+    public void ScriptedRider_RidesTheSameWayEveryTime_AndScoresTheRide(string rider)
+    {
+        string[] args = ["--headless", "--level", "1", "--rider", rider, "--seed", "7"];
+        var first = ResultLine.Match(ProgramRun.Start(_dir, args).Output);
+        var second = ResultLine.Match(ProgramRun.Start(Path.Combine(_dir, "again"), args).Output);
+
+        Assert.True(first.Success && second.Success, "no result line");
+        Assert.Equal((first.Groups[1].Value, first.Groups[3].Value, first.Groups[5].Value), (second.Groups[1].Value, second.Groups[3].Value, second.Groups[5].Value));
+        Assert.Equal(first.Groups[4].Value, first.Groups[7].Value); // a ride from the start has no fault but its crash
+        if (first.Groups[1].Value != "finished") Assert.Equal("none", first.Groups[8].Value);
+    }
+
+    [Fact]
+    public void RandomRider_RidesOtherwiseWithAnotherSeed()
+    {
+        var lines = Enumerable.Range(0, 3)
+            .Select(seed => ResultLine.Match(ProgramRun.Start(Path.Combine(_dir, seed.ToString()), "--headless", "--level", "1", "--rider", "random", "--seed", seed.ToString()).Output))
+            .Select(m => m.Groups[5].Value)
+            .ToList();
+
+        Assert.True(lines.Distinct().Count() > 1, "three seeds rode frame for frame alike: " + string.Join(", ", lines));
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class PrefsKeysTests
         { PrefsKeys.RecordingOf(3), "recording 3" },
         { PrefsKeys.RecordingDistanceOf(1), "recording distance 1" },
         { PrefsKeys.RecordingLengthOf(11), "recording length 11" },
+        { PrefsKeys.BestMedal(4), "bestMedal4" },
+        { PrefsKeys.BestFaults(10), "bestFaults10" },
+        { PrefsKeys.BestSplits(2), "bestSplits2" },
     };
 
     [Theory]
@@ -31,6 +34,7 @@ public sealed class PrefsKeysTests
         [
             PrefsKeys.Best, PrefsKeys.CheckPoint, PrefsKeys.CheckPointTime,
             PrefsKeys.RecordingOf, PrefsKeys.RecordingDistanceOf, PrefsKeys.RecordingLengthOf,
+            PrefsKeys.BestMedal, PrefsKeys.BestFaults, PrefsKeys.BestSplits,
         ];
         var levelKeys = Enumerable.Range(1, 11).SelectMany(level => perLevel.Select(key => key(level)));
 

@@ -211,7 +211,7 @@ public class RunOutcomeTests
         menu.LoadLevelSelect();
         game.Seconds(0.3f);
 
-        var labels = menu._LevelButtonsContainer!.GetComponentsInChildren<Engine.UI.Text>().Select(t => (t.Content, t.Color)).ToList();
+        var labels = menu._LevelButtonsContainer!.GetComponentsInChildren<LevelButtonScript>().Select(b => (b._Text!.Content, b._Text.Color)).ToList();
         Assert.Equal(11, labels.Count);
         Assert.Equal(("Level 1 - 01:23:45", new Color(0f, 1f, 1f)), labels[0]);
         Assert.Equal(("Level 2 - No Score", Color.White), labels[1]);

@@ -17,6 +17,7 @@ public sealed class StoreKeyCatalogueTests
         ("ShowAds", "int"), ("NeverRepeat", "int"), ("CurrentMode", "text"),
         ("recording 7", "text"), ("recording distance 7", "float"), ("recording length 7", "float"),
         ("recording", "text"), ("recording distance", "float"), ("recording length", "float"), ("currentTime", "float"),
+        ("bestMedal7", "int"), ("bestFaults7", "int"), ("bestSplits7", "text"),
     ];
 
     private static readonly List<StoreKeyUse.Use> Uses = StoreKeyUse.In(typeof(PrefsKeys).Assembly);

@@ -1,4 +1,5 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Game.Scoring;
 using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Tests.Flow;
 using Brakkavolt.Game.Tests.Vehicle;
@@ -45,5 +46,8 @@ public class LevelRideTests(ITestOutputHelper output)
         output.WriteLine($"level {level}: {run.Menu._LevelTimer:F2} s");
         Assert.True(done, $"still riding at x = {run.BikePosition.X}");
         Assert.True(run.Driver.Outcome == RunOutcome.Finished, $"{run.Driver.Outcome} at x = {run.BikePosition.X}");
+        // The level's targets sit around what the autopilot rides: gold a little under it, within reach.
+        var targets = TargetTimes.OfLevel(level)!;
+        Assert.InRange(run.Menu._LevelTimer, targets.Gold * 0.9f, targets.Silver);
     }
 }
