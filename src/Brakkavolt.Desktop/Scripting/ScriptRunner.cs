@@ -5,7 +5,7 @@ using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Desktop.Scripting;
 
