@@ -4,10 +4,28 @@ using Xunit.Abstractions;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
-/// <summary>Every vehicle carries its weight: it turns in the air at a pace a rider can time, and a bad landing costs.</summary>
+/// <summary>Every vehicle carries its weight: it coasts to a crawl, turns in the air at a pace a rider can time, and a bad landing costs.</summary>
 public class VehicleWeightTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Vehicles => new() { "Bike", "Scrambler", "Enduro", "ATV", "Racer" };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void LettingGoOfTheThrottleOnTheFlat_SlowsFrom15To5MetresASecondWithinAboutFourSeconds(string vehicle)
+    {
+        using var track = BikeTrack.Flat(2000f);
+        var bike = track.Spawn(Vector3.Zero, template: vehicle);
+        track.Run(10f, _ => bike.accelerate = bike.body!.Velocity.X < 15f);
+        Assert.InRange(bike.body!.Velocity.X, 15f, 16f);
+
+        var slowed = track.Run(10f, _ => bike.body!.Velocity.X >= 5f);
+
+        output.WriteLine($"{vehicle}: below 5 m/s after {slowed:F2} s");
+        // Slower than a brake, quicker than a glide.
+        Assert.InRange(slowed, 2.5f, 4.2f);
+        Assert.True(bike.frontGround && bike.rearGround);
+        Assert.False(bike.crash);
+    }
 
     [Theory]
     [MemberData(nameof(Vehicles))]
