@@ -53,6 +53,10 @@ public static class DesktopProgram
             return 0;
         }
         if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
+        if (options.CheckLevelPath is { } checkedFile) return Game.Testing.LevelCheck.Run(checkedFile, Console.Out);
+
+        // Before anything of the game starts: a signal while it starts must end it as one does later, not kill it half-started.
+        using var quitSignals = new QuitSignals();
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -66,7 +70,17 @@ public static class DesktopProgram
             {
                 script = ScriptParser.Parse(File.ReadAllText(scriptPath));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                Console.Error.WriteLine($"error: --script {scriptPath}: there is no such script file");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: --script {scriptPath}: the script cannot be read ({e.Message})");
+                return 2;
+            }
+            catch (ScriptException e)
             {
                 Console.Error.WriteLine($"error: {scriptPath}: {e.Message}");
                 return 2;
@@ -84,9 +98,20 @@ public static class DesktopProgram
             Console.Error.WriteLine("warning: no display (DISPLAY is not set): running headless");
         }
 
+        string directory;
+        try
+        {
+            directory = options.ResolveDataDirectory();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+
         // Compiling the code that the start runs is the longest of the waits: it begins first.
         if (!headless) StartupWarmUp.Begin();
-        using var folder = SaveFolder.Claim(options, headless);
+        using var folder = SaveFolder.Claim(options, directory, headless);
         if (folder is null) return 1;
         StartupTimeline.Mark("save folder claimed");
         // A script's frames are 1/60 s apart whatever the real time, so its date and time move with them.
@@ -95,7 +120,7 @@ public static class DesktopProgram
         // is read and checked, the sounds are made and the code is warmed up while the window opens: none of them needs the others.
         var hostReady = Task.Run(() =>
         {
-            var made = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, Verbose = options.Verbose, WallClock = scriptClock });
+            var made = new GameHost(new GameHostOptions { DataDirectory = folder.Directory, DataReadOnlyBecause = folder.ReadOnlyBecause, Verbose = options.Verbose, WallClock = scriptClock });
             StartupTimeline.Mark("store and log open");
             return made;
         });
@@ -107,17 +132,28 @@ public static class DesktopProgram
             PlatformServices.InstallDesktop(made);
             StartupTimeline.Mark("platform services ready");
         });
-        var content = Task.Run(() =>
+        var indexed = Task.Run(() =>
         {
             using var _ = Log.UseOnThisThread(hostReady.GetAwaiter().GetResult().Logger);
             var library = GameContent.Load(GameContent.DefaultRoot, new RaylibAudioDecoder());
             StartupTimeline.Mark("content indexed");
+            return library;
+        });
+        var content = Task.Run(() =>
+        {
+            var library = indexed.GetAwaiter().GetResult();
+            using var _ = Log.UseOnThisThread(hostReady.GetAwaiter().GetResult().Logger);
             // Every document, not only the first scene: a fault in a level or the garage must not wait for a player to find it.
             library.ValidateAll();
             var adSettings = library.ReadSettings<AdSettings>(AdSettings.File);
             StartupTimeline.Mark("content checked");
             return (library, adSettings);
         });
+        if (!headless && options is { WindowTooLarge: true, WindowSize: var (width, height) })
+            return Refuse(hostReady, [platformReady, content], $"the window size {width}x{height} is larger than a display takes "
+                + $"(at most {DesktopOptions.MaxWindowSide}x{DesktopOptions.MaxWindowSide}); ask for a smaller --window-size");
+        if (options.Level is { } asked && LevelCount(indexed) is { } levels && asked > levels)
+            return Refuse(hostReady, [platformReady, content], $"the game has no level {asked} (its levels are 1 to {levels})");
         if (!headless) BuiltinClips.SynthesizeInBackground();
         // The settings file is small and the window's size and mode come from it: read before the window opens.
         var settings = SettingsStore.Open(folder.Directory).OverrideForThisRun(options.OverSettings);
@@ -127,7 +163,7 @@ public static class DesktopProgram
         host.MakeCurrent();
         host.SetService(settings);
         folder.Announce(host);
-        using var quitSignals = new QuitSignals(host);
+        quitSignals.Attach(host);
         FatalError.WatchOtherThreads(host);
         Log.Info($"data folder: {host.Options.DataDirectory}");
         if (window is not null) DisplayLoss.Install(host);
@@ -177,15 +213,14 @@ public static class DesktopProgram
                 return 1;
             }
 
-            if (options.Level is { } wanted && !MenuManager.HasLevel(wanted))
-            {
-                Console.Error.WriteLine($"error: the game has no level {wanted}");
-                return 2;
-            }
-
             var loop = new GameLoop(host, window, fixedFrameTime: script is not null || options.Frames is not null);
             if (mixFile is not null) loop.BeforeFrame += mixFile.WriteLastFrame;
             var ride = options.Level is { } level ? new LevelRide(host, level, options.RideWith, options.Seed, scriptInput, options.MaxSeconds) : null;
+            if (options.LevelFile is { } levelFile)
+            {
+                if (LevelFileRide.Open(host, host.GetService<ContentLibrary>()!, levelFile, options.Autopilot, scriptInput, Console.Error) is not { } fileRide) return 2;
+                loop.BeforeFrame += fileRide.BeforeFrame;
+            }
             if (ride is not null)
             {
                 loop.BeforeFrame += ride.BeforeFrame;
@@ -220,5 +255,38 @@ public static class DesktopProgram
                 StartupTimeline.Mark("window closed");
             }
         }
+    }
+
+    /// <summary>The number of levels in the content; null when the content cannot be read, which its own check reports.</summary>
+    private static int? LevelCount(Task<ContentLibrary> indexed)
+    {
+        try
+        {
+            var library = indexed.GetAwaiter().GetResult();
+            var count = 0;
+            while (library.HasTemplate(MenuManager.LevelTemplateName(count + 1))) count++;
+            return count;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Ends a start that cannot go on before any window opens: one line on the console and in the log, and exit 2.</summary>
+    private static int Refuse(Task<GameHost> hostReady, Task[] usingTheHost, string error)
+    {
+        using var host = hostReady.GetAwaiter().GetResult();
+        host.MakeCurrent();
+        // The host is closed only once nothing else uses it; what they failed on is not this start's answer.
+        try
+        {
+            Task.WaitAll(usingTheHost);
+        }
+        catch (AggregateException)
+        {
+        }
+        Log.Error(error);
+        return 2;
     }
 }

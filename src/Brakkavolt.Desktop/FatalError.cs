@@ -33,7 +33,7 @@ internal static class FatalError
         }
         if (onGameThread) host.Prefs.Flush();
         host.Logger.Flush();
-        var log = host.Options.DataDirectory is { } folder ? Path.Combine(folder, GameHost.LogFileName) : null;
+        var log = host.Options is { DataDirectory: { } folder, DataReadOnlyBecause: null } ? Path.Combine(folder, GameHost.LogFileName) : null;
         var saved = host.Prefs.Path.Length > 0 && host.Prefs.Unusable is null && !host.Prefs.HasUnsavedChanges;
         console.WriteLine($"error: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); "
             + (saved ? "progress was saved" : "progress could not be saved")

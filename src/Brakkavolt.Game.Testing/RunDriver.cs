@@ -68,6 +68,15 @@ public sealed class RunDriver
         return !_noFuel;
     }
 
+    /// <summary>Opens the level list and starts <paramref name="level"/>, a level that is not one of the numbered ones; false when it did not start.</summary>
+    public bool BeginLevel(Engine.Content.Template level)
+    {
+        Menu.LoadLevelSelect();
+        Menu.LoadOwnLevel(level);
+        _noFuel = Phase != RunPhase.Loading;
+        return !_noFuel;
+    }
+
     /// <summary>Called before every frame: taps at "Tap To Start", puts the rider on the bars at "GO", answers the rate prompt.</summary>
     public void BeforeFrame()
     {

@@ -185,6 +185,19 @@ public sealed class ScriptRunner
 
     private void Pref(ScriptStep step)
     {
+        try
+        {
+            ChangePref(step);
+        }
+        catch (ArgumentException e)
+        {
+            // What the store refuses (a text too long, a store full) fails the step like any other bad step.
+            throw new ScriptException(step.Line, e.ParamName is null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", ""));
+        }
+    }
+
+    private void ChangePref(ScriptStep step)
+    {
         var a = step.Args;
         var prefs = _host.Prefs;
         switch (a[0])
@@ -215,7 +228,17 @@ public sealed class ScriptRunner
                 }
                 break;
             case "set-date" when a.Count == 3:
-                prefs.SetString(a[1], DateTimeText.Format(_host.WallClock.Now.AddSeconds(Number(step, a[2]))));
+                var seconds = Number(step, a[2]);
+                DateTime date;
+                try
+                {
+                    date = _host.WallClock.Now.AddSeconds(seconds);
+                }
+                catch (ArgumentOutOfRangeException)
+                {
+                    throw new ScriptException(step.Line, $"'pref set-date' {a[2]} seconds from now is past the calendar's last or first day");
+                }
+                prefs.SetString(a[1], DateTimeText.Format(date));
                 break;
             default:
                 throw new ScriptException(step.Line, "pref takes: get KEY | delete KEY | flush | set KEY int|float|text VALUE | set-date KEY SECONDS");

@@ -109,6 +109,20 @@ public sealed class ContentLibrary
         ContentLinkCheck.Run(this, models, _scenes.Select(s => s.Model));
     }
 
+    /// <summary>
+    /// A template read from a text that is not one of the content's documents (one a user made), parsed and checked
+    /// now as start-up checks the content's own; the first fault is thrown with its place. It is not added to the
+    /// library, so no other document can be built from it.
+    /// </summary>
+    public Template CheckedTemplate(string name, string file, string text)
+    {
+        var template = new Template(this, name, file, () => text);
+        var model = template.Model;
+        foreach (var node in model.ByPath.Values) ObjectShape.CheckOverrides(this, model, node);
+        ContentLinkCheck.Run(this, [model], []);
+        return template;
+    }
+
     /// <summary>The model of a template that is known to exist.</summary>
     internal DocumentModel TemplateModel(string name) => _templates[name].Model;
 
@@ -137,8 +151,12 @@ public sealed class ContentLibrary
         using (json)
         {
             var root = json.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new ContentException(ProjectFile, null, null, null, $"the project must be an object, got {ValueCompiler.Describe(root)}");
             if (root.TryGetProperty("layers", out var layers))
             {
+                if (layers.ValueKind != JsonValueKind.Object)
+                    throw new ContentException(ProjectFile, null, null, "layers", $"the layers are an object of indexes and names, got {ValueCompiler.Describe(layers)}");
                 foreach (var layer in layers.EnumerateObject())
                 {
                     if (!int.TryParse(layer.Name, out var index) || index is < 1 or >= LayerTable.Capacity || layer.Value.ValueKind != JsonValueKind.String)
@@ -155,7 +173,9 @@ public sealed class ContentLibrary
                 throw new ContentException(ProjectFile, null, null, "scenes", "the project needs a list of scene documents in build-index order");
             foreach (var scene in scenes.EnumerateArray())
             {
-                var path = scene.GetString() ?? throw new ContentException(ProjectFile, null, null, "scenes", "a scene is a document path");
+                var path = scene.ValueKind == JsonValueKind.String
+                    ? scene.GetString()!
+                    : throw new ContentException(ProjectFile, null, null, "scenes", $"a scene is a document path, got {ValueCompiler.Describe(scene)}");
                 _scenes.Add(new SceneDocument(this, path, () => _files.Read(path)));
             }
         }

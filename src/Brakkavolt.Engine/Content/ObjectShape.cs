@@ -15,7 +15,11 @@ internal sealed class ObjectShape(string name)
     {
         var shape = this;
         foreach (var name in path.Split('/'))
-            if ((shape = shape.Children.FirstOrDefault(c => c.Name == name)) is null) return null;
+        {
+            var child = shape.Children.FirstOrDefault(c => c.Name == name);
+            if (child is null) return null;
+            shape = child;
+        }
         return shape;
     }
 

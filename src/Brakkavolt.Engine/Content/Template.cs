@@ -7,12 +7,14 @@ public sealed class Template : ITemplate
 {
     private readonly ContentLibrary _library;
     private readonly Lazy<DocumentModel> _model;
+    private readonly Func<string> _readText;
 
     internal Template(ContentLibrary library, string name, string file, Func<string> readText)
     {
         _library = library;
         Name = name;
         File = file;
+        _readText = readText;
         _model = new Lazy<DocumentModel>(() => DocumentParser.ParseTemplate(library, file, name, readText()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -23,6 +25,9 @@ public sealed class Template : ITemplate
     public string File { get; }
 
     internal DocumentModel Model => _model.Value;
+
+    /// <summary>The document's text as it is stored.</summary>
+    public string ReadText() => _readText();
 
     /// <inheritdoc />
     public GameObject Build(Scene scene, Transform? parent) => DocumentBuilder.Build(_model.Value, _library, scene, parent)[0];

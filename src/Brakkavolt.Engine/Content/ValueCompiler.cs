@@ -208,7 +208,8 @@ internal sealed class ValueCompiler(ContentLibrary library, DocumentModel docume
         foreach (var e in json.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Number) throw at.Error($"expected {wanted}, got {Describe(e)} in the list");
-            values.Add(e.GetSingle());
+            var f = e.GetSingle();
+            values.Add(float.IsFinite(f) ? f : throw at.Error($"{e.GetRawText()} is out of range for a float"));
         }
         if (values.Count < min || values.Count > max) throw at.Error($"expected {wanted}, got {values.Count}");
         return values.ToArray();

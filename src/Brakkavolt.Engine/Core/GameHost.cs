@@ -25,7 +25,7 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? new GameHostOptions();
         Logger = new Logger(
-            Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, LogFileName),
+            Options.DataDirectory is null || Options.DataReadOnlyBecause is not null ? null : System.IO.Path.Combine(Options.DataDirectory, LogFileName),
             Options.Verbose,
             Options.Console);
         Logger.FileFailed += Notices.Post;
@@ -39,8 +39,8 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         _current = this;
-        Prefs = Options.DataDirectory is null
-            ? PrefsFile.InMemory()
+        Prefs = Options.DataDirectory is null ? PrefsFile.InMemory()
+            : Options.DataReadOnlyBecause is { } readOnly ? PrefsFile.ReadOnly(System.IO.Path.Combine(Options.DataDirectory, PrefsFileName), readOnly, Notices)
             : new PrefsFile(System.IO.Path.Combine(Options.DataDirectory, PrefsFileName), Notices);
     }
 

@@ -6,6 +6,9 @@ public sealed record GameHostOptions
     /// <summary>Folder for the store, the log and other saved files; null keeps nothing on disk.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Set when the data folder can be read but not written, saying why: the store is read and nothing is written there.</summary>
+    public string? DataReadOnlyBecause { get; init; }
+
     /// <summary>When true a handler's exception stops the frame (tests); otherwise it is logged and the game goes on.</summary>
     public bool ThrowHandlerExceptions { get; init; }
 

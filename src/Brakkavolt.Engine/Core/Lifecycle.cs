@@ -12,6 +12,9 @@ internal sealed class Lifecycle
     private static readonly Action<Component> CallLateUpdate = static c => c.InvokeLateUpdate();
 
     private readonly GameHost _host;
+    // Distinct handler errors seen so far, by their line; bounded, as errors whose texts vary would grow it without end.
+    private readonly Dictionary<string, int> _errorCounts = new(StringComparer.Ordinal);
+    private const int MaxErrorsCounted = 1024;
     private readonly HandlerList _readInput = new();
     private readonly HandlerList _update = new();
     private readonly HandlerList _fixedUpdate = new();
@@ -154,9 +157,24 @@ internal sealed class Lifecycle
     internal void ReportError(Component component, Exception e)
     {
         if (_host.Options.ThrowHandlerExceptions) throw new ComponentException(component, e);
+        var line = $"{component}: {e.GetType().Name}: {e.Message}";
+        // An error a handler makes every frame is logged once; its repeats are counted, told at 10, 100, 1000... times.
+        if (_errorCounts.Count >= MaxErrorsCounted && !_errorCounts.ContainsKey(line)) _errorCounts.Clear();
+        var count = _errorCounts[line] = _errorCounts.GetValueOrDefault(line) + 1;
+        if (count > 1)
+        {
+            if (IsPowerOfTen(count)) Log.Error($"{line} (the same error {count} times so far)");
+            return;
+        }
         // One line on the console; the stack goes to the log file only.
-        Log.Error($"{component}: {e.GetType().Name}: {e.Message} (the stack is in the log)");
+        Log.Error($"{line} (the stack is in the log)");
         Log.Current.WriteNotOnConsole(LogLevel.Error, e.ToString());
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     private void EndConstruction()

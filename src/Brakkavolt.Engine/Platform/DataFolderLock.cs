@@ -19,7 +19,7 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Creates <paramref name="folder"/> if needed and locks it. <paramref name="problem"/> says, in words for the
-    /// player, why the folder is in use or cannot be used.
+    /// player, why the folder is in use or cannot be used or written.
     /// </summary>
     public static DataFolderState TryAcquire(string folder, out DataFolderLock? held, out string problem)
     {
@@ -34,7 +34,18 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the save folder {folder} cannot be created ({Why(e)})";
+            return DataFolderState.Unusable;
+        }
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            // The lock is never written, but a link would still be followed to make or lock whatever it names.
+            FreshFile.RemoveLink(path);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             held = new DataFolderLock(stream);
         }
         catch (IOException e) when (e.HResult == LockHeld)
@@ -44,15 +55,16 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the save folder {folder} cannot be used ({e.Message})";
-            return DataFolderState.Unusable;
+            // A lock file another user owns, or a folder where nothing can be made: what is there can still be read.
+            problem = $"the save folder {folder} cannot be written ({Why(e)})";
+            return DataFolderState.ReadOnly;
         }
         if (CannotWriteIn(folder) is { } reason)
         {
             held.Dispose();
             held = null;
             problem = $"the save folder {folder} cannot be written ({reason})";
-            return DataFolderState.Unusable;
+            return DataFolderState.ReadOnly;
         }
         return DataFolderState.Ready;
     }
@@ -63,15 +75,23 @@ public sealed class DataFolderLock : IDisposable
         var probe = Path.Combine(folder, FileName + ".probe");
         try
         {
-            File.WriteAllBytes(probe, []);
+            FreshFile.Create(probe).Dispose();
             File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return Why(e);
         }
     }
+
+    // The runtime's own texts name a file the player never made ("Could not find file '/proc/brakkavolt.lock'").
+    private static string Why(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission to write in it",
+        FileNotFoundException or DirectoryNotFoundException => "no file can be made in it",
+        _ => e.Message,
+    };
 
     /// <summary>Releases the folder.</summary>
     public void Dispose() => _file.Dispose();

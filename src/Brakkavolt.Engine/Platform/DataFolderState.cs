@@ -9,6 +9,9 @@ public enum DataFolderState
     /// <summary>Another running game holds the folder.</summary>
     InUse,
 
-    /// <summary>The folder cannot hold saved files (a file in its place, read-only, not creatable).</summary>
+    /// <summary>The folder can be read but not written (read-only, a lock file another user owns): nothing is saved.</summary>
+    ReadOnly,
+
+    /// <summary>The folder cannot hold saved files (a file in its place, not creatable).</summary>
     Unusable,
 }

@@ -4,7 +4,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Brakkavolt.Engine.Platform;
 
 /// <summary>Tells an ordinary file from a pipe or a device without opening it the usual way, which blocks on a pipe with no writer.</summary>
-internal static class OrdinaryFile
+public static class OrdinaryFile
 {
     private const int ReadOnlyNonBlocking = 0x800;
 

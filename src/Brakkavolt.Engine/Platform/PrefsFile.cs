@@ -7,8 +7,9 @@ namespace Brakkavolt.Engine.Platform;
 /// <summary>
 /// A persistent store of ints, floats and texts under case-sensitive keys, kept in one JSON file.
 /// Reads and writes work on memory; only a flush touches the disk, and it replaces the file atomically, either now
-/// (<see cref="Flush"/>) or on a writer thread from a snapshot (<see cref="FlushInBackground"/>). A file with entries
-/// that cannot be read is set aside and the store keeps the entries that read. Main thread only.
+/// (<see cref="Flush"/>) or on a writer thread from a snapshot (<see cref="FlushInBackground"/>), and keeps the file it
+/// replaces beside it (<see cref="PreviousPath"/>). A file with entries that cannot be read is set aside and the store
+/// keeps the entries that read; when none do, it falls back to the previous file. Main thread only.
 /// </summary>
 public sealed class PrefsFile
 {
@@ -25,7 +26,8 @@ public sealed class PrefsFile
     private Dictionary<string, object>? _queuedSnapshot;
     private bool _writerBusy;
     private volatile bool _backgroundWriteFailed;
-    private bool _failureReported;
+    private long? _lastFailureNotice;
+    private readonly bool _readOnly;
     private string? _unusable;
     private long _totalLength;
     private bool _dirty;
@@ -50,13 +52,21 @@ public sealed class PrefsFile
         _values = new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    internal PrefsFile(string path, Func<DateTime> now, PlayerNotices? notices = null)
+    /// <summary>
+    /// Opens the store at <paramref name="path"/> in a folder that cannot be written (<paramref name="because"/> says why):
+    /// its entries are read as usual and nothing is ever written, moved or removed.
+    /// </summary>
+    public static PrefsFile ReadOnly(string path, string because, PlayerNotices notices) => new(path, () => DateTime.Now, notices, because);
+
+    internal PrefsFile(string path, Func<DateTime> now, PlayerNotices? notices = null, string? readOnlyBecause = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = IOPath.GetFullPath(path);
         _now = now;
         _notices = notices;
-        RemoveUnfinishedWrite();
+        _readOnly = readOnlyBecause is not null;
+        _unusable = readOnlyBecause;
+        if (!_readOnly) RemoveUnfinishedWrite();
         _values = Load();
         foreach (var (key, value) in _values) _totalLength += LengthOf(key, value);
     }
@@ -70,17 +80,25 @@ public sealed class PrefsFile
     /// <summary>True when some change is not on disk yet (never flushed, or its write failed).</summary>
     public bool HasUnsavedChanges => _dirty || _backgroundWriteFailed;
 
-    /// <summary>Why the store file can never be written (a folder or a pipe in its place), or null; said once at open.</summary>
+    /// <summary>Why the store file can never be written (a folder or a pipe in its place, a read-only folder), or null.</summary>
     public string? Unusable => _unusable;
 
     /// <summary>Called after the temp file is complete and before it replaces the store file; lets tests fail a write there.</summary>
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>Creates the temp file a write goes to; lets tests stand in a disk that fills up.</summary>
-    internal Func<string, Stream> CreateTempFile { get; set; } =
-        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    internal Func<string, Stream> CreateTempFile { get; set; } = path => FreshFile.Create(path);
+
+    /// <summary>Milliseconds of a steady clock, for spacing the notices of failed saves; lets tests move time.</summary>
+    internal Func<long> Milliseconds { get; set; } = () => Environment.TickCount64;
 
     internal string TempPath => Path + ".tmp";
+
+    /// <summary>The store as it was before the last successful write: what the store falls back to when its file cannot be read at all.</summary>
+    public string PreviousPath => Path + ".previous";
+
+    /// <summary>The budget of <see cref="MaxTotalLength"/>; tests set a small one to reach it.</summary>
+    internal long TotalLengthLimit { get; init; } = MaxTotalLength;
 
     /// <summary>The int under <paramref name="key"/>; 0 when missing or stored as another type.</summary>
     public int GetInt(string key) => Get(key) is int value ? value : 0;
@@ -131,7 +149,7 @@ public sealed class PrefsFile
 
     /// <summary>
     /// Writes the store to disk now if it changed since the last flush, after any write still running in the
-    /// background. An IO failure is logged and shown to the player once, not thrown; the previous file stays.
+    /// background. An IO failure is logged and shown to the player, not thrown; the previous file stays.
     /// </summary>
     public void Flush()
     {
@@ -211,16 +229,17 @@ public sealed class PrefsFile
     {
         try
         {
-            Write(PrefsJson.Write(values));
-            _failureReported = false;
+            Write(PrefsJson.Write(values), logger);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_failureReported)
+            logger.Write(LogLevel.Error, $"prefs: could not write {Path}: {e.Message}");
+            // Every failed save is told, but a run of them (a full disk) shows one notice at a time, not a queue of them.
+            var now = Milliseconds();
+            if (_lastFailureNotice is not { } last || now - last >= FailureNoticeSpacing || now < last)
             {
-                _failureReported = true;
-                logger.Write(LogLevel.Error, $"prefs: could not write {Path}: {e.Message}");
+                _lastFailureNotice = now;
                 _notices?.Post($"Your progress could not be saved ({e.Message}). The game goes on and tries again at the next save.");
             }
             return false;
@@ -248,9 +267,9 @@ public sealed class PrefsFile
         if (had && SameValue(old!, value)) return;
         var total = _totalLength - (had ? LengthOf(key, old!) : 0) + LengthOf(key, value);
         // Only growth is refused: a store read from an older, larger file can still shrink.
-        if (total > MaxTotalLength && total > _totalLength)
+        if (total > TotalLengthLimit && total > _totalLength)
             throw new ArgumentException(
-                $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {MaxTotalLength}. Nothing was changed.",
+                $"Storing \"{Shorten(key)}\" would bring the store to {total} characters; it holds at most {TotalLengthLimit}. Nothing was changed.",
                 nameof(value));
         _values[key] = value;
         _totalLength = total;
@@ -270,7 +289,10 @@ public sealed class PrefsFile
         _ => false,
     };
 
-    private void Write(byte[] contents)
+    /// <summary>A failed save is told at most this often, in milliseconds: as long as a notice stays on screen.</summary>
+    private const long FailureNoticeSpacing = (long)(PlayerNotices.ShowSeconds * 1000);
+
+    private void Write(byte[] contents, Logger logger)
     {
         Directory.CreateDirectory(IOPath.GetDirectoryName(Path)!);
         try
@@ -287,7 +309,29 @@ public sealed class PrefsFile
             throw;
         }
         BeforeReplace?.Invoke();
+        KeepPrevious(logger);
         File.Move(TempPath, Path, overwrite: true);
+    }
+
+    // The file about to be replaced gets a second name first (a link, not a copy, where the disk allows it), then takes
+    // the previous one's place in one rename: at every moment both names hold a whole store.
+    private void KeepPrevious(Logger logger)
+    {
+        if (!File.Exists(Path) || FreshFile.IsLink(Path)) return;
+        var staging = PreviousPath + ".tmp";
+        try
+        {
+            FreshFile.RemoveLink(staging);
+            if (File.Exists(staging)) File.Delete(staging);
+            if (!HardLink.TryCreate(Path, staging)) File.Copy(Path, staging);
+            File.Move(staging, PreviousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new store matters more than the copy of the old one: the write goes on.
+            logger.Write(LogLevel.Warning, $"prefs: could not keep the previous store as {PreviousPath}: {e.Message}");
+            TryDelete(staging);
+        }
     }
 
     private Dictionary<string, object> Load()
@@ -302,43 +346,66 @@ public sealed class PrefsFile
             return empty;
         }
 
-        List<string> problems;
-        var values = empty;
-        var anyRead = false;
-        try
-        {
-            anyRead = PrefsJson.TryRead(File.ReadAllBytes(Path), out values, out problems);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems = [e.Message];
-        }
+        var (values, problems, anyRead) = Read(Path);
         if (problems.Count == 0) return values;
 
-        SetAside(anyRead, values.Count, problems);
+        Dictionary<string, object>? previous = null;
+        if (!anyRead && File.Exists(PreviousPath) && OrdinaryFile.Is(PreviousPath))
+        {
+            var (older, _, olderRead) = Read(PreviousPath);
+            if (olderRead) previous = older;
+        }
+        SetAside(values.Count, previous?.Count, problems);
         // Dirty so that the next flush puts a good file back in place of the one set aside.
         _dirty = true;
-        return values;
+        return previous ?? values;
     }
 
-    private void SetAside(bool anyRead, int kept, List<string> problems)
+    private static (Dictionary<string, object> Values, List<string> Problems, bool AnyRead) Read(string path)
     {
-        var reason = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
-        var outcome = anyRead ? $"kept the entries that read ({kept})" : "started empty";
-        var aside = AsidePath();
         try
         {
-            File.Move(Path, aside);
-            Log.Warning($"prefs: {Path} is unreadable ({reason}); moved it to {aside} and {outcome}");
+            var anyRead = PrefsJson.TryRead(File.ReadAllBytes(path), out var values, out var problems);
+            return (values, problems, anyRead);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"prefs: {Path} is unreadable ({reason}) and could not be moved to {aside} ({e.Message}); {outcome}");
+            return (new Dictionary<string, object>(StringComparer.Ordinal), [e.Message], false);
         }
-        _notices?.Post(anyRead && kept > 0
-            ? $"Part of your saved progress could not be read; the rest was kept. The original file is {IOPath.GetFileName(aside)} in the save folder."
-            : $"Your saved progress could not be read, so the game starts afresh. The original file is {IOPath.GetFileName(aside)} in the save folder.");
     }
+
+    private void SetAside(int kept, int? restored, List<string> problems)
+    {
+        var reason = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+        var outcome = restored is { } count ? $"restored the previous store {PreviousPath} ({count} entries)"
+            : kept > 0 ? $"kept the entries that read ({kept})"
+            : "started empty";
+        string? aside = null;
+        if (_readOnly)
+            Log.Warning($"prefs: {Path} is unreadable ({reason}) and stays as it is (the folder cannot be written); {outcome}");
+        else
+        {
+            aside = AsidePath();
+            try
+            {
+                File.Move(Path, aside);
+                Log.Warning($"prefs: {Path} is unreadable ({reason}); moved it to {aside} and {outcome}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"prefs: {Path} is unreadable ({reason}) and could not be moved to {aside} ({e.Message}); {outcome}");
+                aside = null;
+            }
+        }
+        var original = aside is null ? "" : $" The original file is {IOPath.GetFileName(aside)} in the save folder.";
+        _notices?.Post(restored is { } entries
+            ? $"Your saved progress could not be read, so the save before it was restored ({Entries(entries)}).{original}"
+            : kept > 0
+                ? $"Part of your saved progress could not be read; the rest was kept ({Entries(kept)}).{original}"
+                : $"Your saved progress could not be read, so the game starts afresh.{original}");
+    }
+
+    private static string Entries(int count) => count == 1 ? "1 entry" : $"{count.ToString(CultureInfo.InvariantCulture)} entries";
 
     private static void TryDelete(string path)
     {
@@ -363,15 +430,19 @@ public sealed class PrefsFile
 
     private void RemoveUnfinishedWrite()
     {
-        if (!File.Exists(TempPath)) return;
-        try
+        foreach (var temp in new[] { TempPath, PreviousPath + ".tmp" })
         {
-            File.Delete(TempPath);
-            Log.Info($"prefs: removed {TempPath} left by an unfinished write");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"prefs: could not remove {TempPath} left by an unfinished write: {e.Message}");
+            // A link counts as there even when what it names is not, so a link left in its place goes too.
+            if (!File.Exists(temp)) continue;
+            try
+            {
+                File.Delete(temp);
+                Log.Info($"prefs: removed {temp} left by an unfinished write");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"prefs: could not remove {temp} left by an unfinished write: {e.Message}");
+            }
         }
     }
 

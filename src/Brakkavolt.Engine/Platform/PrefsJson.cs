@@ -61,8 +61,9 @@ internal static class PrefsJson
     }
 
     /// <summary>
-    /// Decodes a file, keeping every entry that reads. <paramref name="problems"/> lists what is wrong with the rest
-    /// (and with the file's frame); false when nothing could be read at all, <paramref name="problems"/> then says why.
+    /// Decodes a file, keeping every entry that reads, even from a file that is no longer JSON (see
+    /// <see cref="PrefsSalvage"/>). <paramref name="problems"/> lists what is wrong with the rest (and with the file's
+    /// frame); false when nothing could be read at all, <paramref name="problems"/> then says why.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out List<string> problems)
     {
@@ -72,14 +73,15 @@ internal static class PrefsJson
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            return ReadRoot(document.RootElement, values, problems);
+            if (ReadRoot(document.RootElement, values, problems)) return true;
         }
         catch (JsonException e)
         {
             problems.Add("not JSON: " + e.Message);
         }
         values.Clear();
-        return false;
+        PrefsSalvage.Read(bytes.Span, values, problems);
+        return values.Count > 0;
     }
 
     private static bool ReadRoot(JsonElement root, Dictionary<string, object> values, List<string> problems)
@@ -100,7 +102,13 @@ internal static class PrefsJson
             problems.Add("no version number");
         else if (number != Version)
             problems.Add($"version {number.ToString(CultureInfo.InvariantCulture)} is not {Version}");
+        ReadEntries(entries, values, problems);
+        return true;
+    }
 
+    /// <summary>Adds the entries of a <c>"values"</c> object to <paramref name="values"/>; the first of a key given twice stays.</summary>
+    public static void ReadEntries(JsonElement entries, Dictionary<string, object> values, List<string> problems)
+    {
         var index = 0;
         foreach (var entry in entries.EnumerateObject())
         {
@@ -128,7 +136,6 @@ internal static class PrefsJson
             if (value is null) problems.Add($"the value of \"{name}\" is not one int, float or text");
             else if (!values.TryAdd(name, value)) problems.Add($"\"{name}\" appears twice; the first was kept");
         }
-        return true;
     }
 
     private static object? ReadValue(JsonElement entry)

@@ -67,7 +67,7 @@ public static class SettingsFile
     public static void Write(string path, PlayerSettings settings)
     {
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = Platform.FreshFile.Create(temp))
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {

@@ -24,7 +24,7 @@ public sealed partial class MenuManager
     /// </summary>
     public void LoadLevel(int levelNumber)
     {
-        if (LevelTemplate(levelNumber) is { } template) LoadLevel(levelNumber, template);
+        if ((OwnLevelRun(levelNumber) ?? LevelTemplate(levelNumber)) is { } template) LoadLevel(levelNumber, template);
     }
 
     private void LoadLevel(int levelNumber, Template template)
@@ -159,7 +159,7 @@ public sealed partial class MenuManager
         _FinishTransform = GameObject.FindWithTag("Finish")?.Transform;
         _PlayerTransform = Motorcycle_Controller.Instance.IsAlive() ? Motorcycle_Controller.Instance.body?.Transform : null;
         UpdateDistanceText();
-        SetText(_LevelLabel, "Level " + levelNumber);
+        SetText(_LevelLabel, level.GetComponent<PlayerLevels.LevelIdentity>()?.Title is { Length: > 0 } title ? title : "Level " + levelNumber);
         UpdateTimeText();
         _Crashed = false;
         if (CameraController.Instance.IsAlive())
@@ -206,7 +206,8 @@ public sealed partial class MenuManager
     /// <summary>True when the game has the content of level <paramref name="levelNumber"/>.</summary>
     public static bool HasLevel(int levelNumber) => Resources.Load(LevelTemplateName(levelNumber)) is not null;
 
-    private static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
+    /// <summary>The name of the template that holds level <paramref name="levelNumber"/>.</summary>
+    public static string LevelTemplateName(int levelNumber) => "Level" + levelNumber;
 
     /// <summary>The content of level <paramref name="levelNumber"/>; null, with an error, when the game has none yet.</summary>
     private static Template? LevelTemplate(int levelNumber)

@@ -222,13 +222,19 @@ public sealed class PlayButton : Component
             Log.Warning($"ghost recording{suffix} {error}");
             yield break;
         }
+        var playTime = PrefsStore.GetFloat(PrefsKeys.RecordingLength + suffix);
+        // A length that is no time at all would end the ghost at once, or never.
+        if (!float.IsFinite(playTime) || playTime < 0f)
+        {
+            Log.Warning($"ghost recording{suffix}: its length {playTime.ToString(CultureInfo.InvariantCulture)} is not a time of 0 seconds or more");
+            yield break;
+        }
         if (playbackCharacterPrefab is null) yield break;
         var rotation = recordingStartRot == default ? Quaternion.Identity : recordingStartRot;
         var ghost = Instantiate(playbackCharacterPrefab, GhostParking, rotation);
         curPlayer = ghost.GetComponentInChildren<InputRecorder>();
         curPlayer?.Play(recording, start);
 
-        var playTime = PrefsStore.GetFloat(PrefsKeys.RecordingLength + suffix);
         var curTime = 0f;
         isPlaying = true;
         while (curTime < playTime)

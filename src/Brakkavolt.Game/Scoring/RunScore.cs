@@ -36,6 +36,9 @@ public sealed class RunScore : Component
     /// <summary>Tricks of the attempt so far.</summary>
     public TrickTally Tricks { get; private set; } = new();
 
+    /// <summary>The target times of the level built for the ride, if it has them.</summary>
+    public TargetTimes? Targets { get; private set; }
+
     /// <summary>The last finish, until the next attempt begins.</summary>
     public FinishResult? LastFinish { get; private set; }
 
@@ -125,12 +128,17 @@ public sealed class RunScore : Component
         _splits = [];
     }
 
+    // The built level, not the document of its number: a player's own level rides as number 0 and carries its own.
     private void FindGates()
     {
         _gates.Clear();
         _passedThisRide.Clear();
+        Targets = null;
         foreach (var level in GameObject.FindGameObjectsWithTag("Level"))
+        {
             _gates.AddRange(level.GetComponentsInChildren<CheckPointController>(includeInactive: true));
+            Targets ??= level.GetComponent<TargetTimes>();
+        }
         _gates.Sort((a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
         foreach (var gate in _gates)
         {
@@ -159,7 +167,7 @@ public sealed class RunScore : Component
         var time = menu._LevelTimer;
         var bestKey = PrefsKeys.Best(level);
         float? previousBest = PrefsStore.HasKey(bestKey) ? PrefsStore.GetFloat(bestKey) : null;
-        var medal = TargetTimes.OfLevel(level)?.MedalFor(time) ?? Medal.None;
+        var medal = Targets.IsAlive() ? Targets.MedalFor(time) : Medal.None;
 
         if ((int)medal > PrefsStore.GetInt(PrefsKeys.BestMedal(level))) PrefsStore.SetInt(PrefsKeys.BestMedal(level), (int)medal);
         var faultsKey = PrefsKeys.BestFaults(level);

@@ -8,17 +8,16 @@ namespace Brakkavolt.Game.Scoring;
 public sealed class TargetTimesLine : Component
 {
     private Text? _text;
-    private int _shownLevel = -1;
+    private TargetTimes? _shown;
 
     protected override void Awake() => _text = GetComponent<Text>();
 
     protected override void Update()
     {
         if (_text is null) return;
-        var menu = MenuManager.Instance;
-        var level = menu is { Phase: RunPhase.AwaitingTap or RunPhase.Countdown } ? menu._LevelNumber : 0;
-        if (level == _shownLevel) return;
-        _shownLevel = level;
-        _text.Content = level > 0 && TargetTimes.OfLevel(level) is { } targets ? ScoreText.Targets(targets) : "";
+        var targets = MenuManager.Instance is { Phase: RunPhase.AwaitingTap or RunPhase.Countdown } ? RunScore.Instance?.Targets : null;
+        if (targets == _shown) return;
+        _shown = targets;
+        _text.Content = targets.IsAlive() ? ScoreText.Targets(targets) : "";
     }
 }

@@ -20,14 +20,14 @@ public class ContentTests
                   "Peer": "Root/Child", "Spawn": "Crate", "Spawns": ["Crate", "Crate"], "Preset": "loud", },
               ],
               "children": [
-                { "name": "Child", "active": false, "components": [ { "type": "Everything", "Count": 1 } ] },
+                { "name": "Child", "active": false, "components": [ { "type": "Everything", "Count": 1, "Tint": [0, 0.5, 1], "Turn": [0, 0.7071068, 0, 0.7071068] } ] },
                 { "name": "Box", "template": "Crate", "position": [5, 0, 0] },
               ] },
           ],
         }
         """;
 
-    private const string Crate = """{ "name": "Crate", "tag": "Prop", "children": [ { "name": "Lid", "components": [ { "type": "Everything", "Speed": 4 } ] } ] }""";
+    private const string Crate = """{ "name": "Crate", "tag": "Prop", "children": [ { "name": "Lid", "components": [ { "type": "Everything", "Speed": 4, "Tint": [0, 0.5, 1, 0.25] } ] } ] }""";
 
     [Fact]
     public void Scene_BindsEveryKindOfField_BeforeAwake()
@@ -60,13 +60,16 @@ public class ContentTests
         Assert.Same(child.Transform, e.Pivot);
         Assert.Same(child.GetComponent<Everything>(), e.Peer);
         Assert.Equal(-1f, e.Peer!.AwakeSpeed); // inactive: not awake yet
+        Assert.Equal(new Color(0f, 0.5f, 1f, 1f), e.Peer.Tint);
+        Assert.Equal(90f, Euler.ToDegrees(e.Peer.Turn).Y, 3);
         Assert.Equal("Crate", e.Spawn!.Name);
         Assert.Equal(2, e.Spawns.Length);
         Assert.Equal(9f, e.Preset!.Gain);
 
         var box = root.Transform.Find("Box")!;
         Assert.Equal(("Prop", new Vector3(5, 0, 0)), (box.GameObject.Tag, box.LocalPosition));
-        Assert.Equal(4f, box.Find("Lid")!.GameObject.GetComponent<Everything>()!.AwakeSpeed);
+        var lid = box.Find("Lid")!.GameObject.GetComponent<Everything>()!;
+        Assert.Equal((4f, new Color(0f, 0.5f, 1f, 0.25f)), (lid.AwakeSpeed, lid.Tint));
     }
 
     [Fact]
@@ -93,6 +96,18 @@ public class ContentTests
         { """{ "name": "a", "objects": [ { "name": "R", "children": [ { "name": "K", "components": [ { "type": "Everything", "Speed": 1, "Sped": 2 } ] } ] } ] }""", "scenes/a.json", "R/K", "Everything", "Sped", "has no field 'Sped'" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": "R/Nope" } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "no object at path 'R/Nope'" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Peer": "R" }, { "type": "Probe" } ] }, { "name": "S", "components": [ { "type": "Everything", "Peer": "T" } ] }, { "name": "T" } ] }""", "scenes/a.json", "S", "Everything", "Peer", "has no Everything" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Count": 1.5 } ] } ] }""", "scenes/a.json", "R", "Everything", "Count", "expected a whole number, got 1.5" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Speed": 1e39 } ] } ] }""", "scenes/a.json", "R", "Everything", "Speed", "1e39 is out of range for a float" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [0, -1e39, 0] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "-1e39 is out of range for a float" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Title": 5 } ] } ] }""", "scenes/a.json", "R", "Everything", "Title", "expected a text, got 5" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Count": 5000000000 } ] } ] }""", "scenes/a.json", "R", "Everything", "Count", "5000000000 is out of range for a Int32" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": "up" } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "expected a list of 3 numbers, got \"up\"" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [1, "2", 3] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "got \"2\" in the list" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Numbers": null } ] } ] }""", "scenes/a.json", "R", "Everything", "Numbers", "expected a list, got null" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": 3 } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "expected the path of an object in this document, got 3" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Target": "/R" } ] } ] }""", "scenes/a.json", "R", "Everything", "Target", "no object at path '/R'" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Spawn": 3 } ] } ] }""", "scenes/a.json", "R", "Everything", "Spawn", "expected a template name, got 3" },
+        { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Settings": true } ] } ] }""", "scenes/a.json", "R", "Everything", "Settings", "cannot set a Settings from true" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Mood": "sad" } ] } ] }""", "scenes/a.json", "R", "Everything", "Mood", "expected one of Calm, Angry" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Offset": [1, 2] } ] } ] }""", "scenes/a.json", "R", "Everything", "Offset", "a list of 3 numbers" },
         { """{ "name": "a", "objects": [ { "name": "R", "components": [ { "type": "Everything", "Tint": "red" } ] } ] }""", "scenes/a.json", "R", "Everything", "Tint", "expected a colour" },
@@ -122,6 +137,7 @@ public class ContentTests
     }
 
     [Theory]
+    [InlineData("""[ "Motorcycle" ]""", "layers", "the layers are an object of indexes and names, got a list")]
     [InlineData("""{ "8": "Motorcycle", "9": "Motorcycle" }""", "layers.9", "'Motorcycle' is already layer 8")]
     [InlineData("""{ "3": "Default" }""", "layers.3", "'Default' is already layer 0")]
     [InlineData("""{ "4": " " }""", "layers.4", "a layer needs a name")]
@@ -130,6 +146,16 @@ public class ContentTests
     {
         var project = $$"""{ "layers": {{layers}}, "scenes": ["scenes/a.json"] }""";
 
+        var error = Assert.Throws<ContentException>(() => ContentFixture.Library((ContentLibrary.ProjectFile, project)));
+        Assert.Equal((ContentLibrary.ProjectFile, field), (error.File, error.Field));
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""[ "scenes/a.json" ]""", null, "the project must be an object, got a list")]
+    [InlineData("""{ "scenes": [ "scenes/a.json", 1 ] }""", "scenes", "a scene is a document path, got 1")]
+    public void BadProject_IsRefusedAsContent(string project, string? field, string problem)
+    {
         var error = Assert.Throws<ContentException>(() => ContentFixture.Library((ContentLibrary.ProjectFile, project)));
         Assert.Equal((ContentLibrary.ProjectFile, field), (error.File, error.Field));
         Assert.Contains(problem, error.Message);

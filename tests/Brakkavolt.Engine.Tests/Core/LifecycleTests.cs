@@ -290,4 +290,37 @@ public class LifecycleTests
 
         public void Render() => Renders++;
     }
+
+    private sealed class FailsEveryFrame : Component
+    {
+        public int Frame;
+
+        protected override void Update()
+        {
+            Frame++;
+            throw new DivideByZeroException(Frame % 2 == 0 ? "even frame" : "odd frame");
+        }
+    }
+
+    [Fact]
+    public void ErrorAHandlerMakesEveryFrame_IsLoggedOnceWithItsStack_AndThenOnlyCounted()
+    {
+        var console = new StringWriter();
+        using var host = new GameHost(new GameHostOptions { Console = console });
+        new GameObject("faulty").AddComponent<FailsEveryFrame>();
+
+        for (var frame = 0; frame < 250; frame++) host.RunFrame(1f / 60f);
+
+        var logged = host.Logger.Recent().Where(line => line.Message.Contains("frame")).Select(line => line.Message).ToArray();
+        foreach (var kind in new[] { "odd frame", "even frame" })
+        {
+            var lines = logged.Where(line => line.Contains(kind)).ToArray();
+            Assert.Equal(4, lines.Length);
+            Assert.EndsWith("(the stack is in the log)", lines[0]);
+            Assert.Contains("at ", lines[1]);
+            Assert.EndsWith("(the same error 10 times so far)", lines[2]);
+            Assert.EndsWith("(the same error 100 times so far)", lines[3]);
+        }
+        Assert.Equal(6, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 }

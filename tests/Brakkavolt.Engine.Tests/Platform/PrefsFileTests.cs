@@ -206,6 +206,8 @@ public sealed class PrefsFileTests : IDisposable
         store.Flush();
         store.DeleteKey("never stored");
         store.Flush();
+        store.FlushInBackground();
+        store.WaitForBackgroundWrite();
         Assert.False(File.Exists(StorePath));
 
         store.DeleteKey("TotalCash");
@@ -352,7 +354,6 @@ public sealed class PrefsFileTests : IDisposable
             { "NaN bits that are not a NaN", Entry("\"a\":{\"float\":\"NaN 0x3F800000\"}") },
             { "text as number", Entry("\"a\":{\"text\":5}") },
             { "text as null", Entry("\"a\":{\"text\":null}") },
-            { "trailing garbage", [.. good, .. Utf8("}")] },
         };
     }
 
@@ -371,6 +372,7 @@ public sealed class PrefsFileTests : IDisposable
         var warning = Assert.Single(Logged(LogLevel.Warning));
         Assert.Contains(StorePath, warning.Message);
         Assert.Contains(AsidePath, warning.Message);
+        Assert.Contains("starts afresh", Assert.Single(_notices.Posted)); // even when the frame read and no entry did
 
         store.Flush();
         Assert.True(File.Exists(StorePath));
@@ -448,12 +450,41 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Empty(store.Keys);
     }
 
+    // As the store writes it: what a cut, a doubled line or a changed byte leaves of one entry must not take the others with it.
+    private const string Written = """
+        {
+          "version": 1,
+          "values": {
+            "TotalCash": {
+              "int": 500
+            },
+            "best1": {
+              "float": 62.5
+            },
+            "recording 1": {
+              "text": "{\"frameRate\":30,\"frames\":[{\"recordTime\":0}]}"
+            }
+          }
+        }
+        """;
+
     public static TheoryData<string, string, string[]> PartlyReadableContents() => new()
     {
+        { "cut inside the last entry", Written[..Written.IndexOf("frames", StringComparison.Ordinal)], ["TotalCash", "best1"] },
+        { "cut after an entry's brace", Written[..(Written.IndexOf("62.5", StringComparison.Ordinal) + 10)], ["TotalCash", "best1"] },
+        { "trailing garbage", Written + "}", ["TotalCash", "best1", "recording 1"] },
+        { "a value line doubled", Written.Replace("\"int\": 500\n", "\"int\": 500\n      \"int\": 500\n"), ["TotalCash", "best1", "recording 1"] },
+        { "a closing line doubled", Written.Replace("    },\n", "    },\n    },\n"), ["TotalCash", "best1", "recording 1"] },
+        { "a key line doubled", Written.Replace("    \"best1\": {\n", "    \"best1\": {\n    \"best1\": {\n"), ["TotalCash", "best1", "recording 1"] },
+        { "a newline changed between entries", Written.Replace("    },\n    \"best1\"", "    },\v    \"best1\""), ["TotalCash", "best1", "recording 1"] },
+        { "a control character in the ghost", Written.Replace("frameRate", "frame\u0001Rate"), ["TotalCash", "best1"] },
+        { "the values key changed", Written.Replace("\"values\"", "\"valuec\""), ["TotalCash", "best1", "recording 1"] },
+        { "two different values in one entry", Written.Replace("\"int\": 500\n", "\"int\": 500\n      \"int\": 501\n"), ["best1", "recording 1"] },
         { "int out of range", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"big\":{\"int\":2147483648},\"levelMax\":{\"int\":21}}}", ["TotalCash", "levelMax"] },
         { "unknown kind", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"flag\":{\"bool\":true}}}", ["TotalCash"] },
         { "newer version", "{\"version\":2,\"values\":{\"TotalCash\":{\"int\":500},\"best3\":{\"float\":62.5},\"future\":{\"date\":\"x\"}}}", ["TotalCash", "best3"] },
         { "no version", "{\"values\":{\"TotalCash\":{\"int\":500}}}", ["TotalCash"] },
+        { "float text that only looks like a NaN", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"best1\":{\"float\":\"Inf 0x7FC00000\"}}}", ["TotalCash"] },
         { "duplicate key keeps the first", "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":500},\"TotalCash\":{\"int\":9}}}", ["TotalCash"] },
     };
 
@@ -466,10 +497,12 @@ public sealed class PrefsFileTests : IDisposable
         var store = Open();
 
         Assert.Equal(kept.Order(StringComparer.Ordinal), store.Keys);
-        Assert.Equal(500, store.GetInt("TotalCash"));
+        if (kept.Contains("TotalCash")) Assert.Equal(500, store.GetInt("TotalCash"));
+        if (kept.Contains("best1")) Assert.Equal(62.5f, store.GetFloat("best1"));
+        if (kept.Contains("recording 1")) Assert.Equal("{\"frameRate\":30,\"frames\":[{\"recordTime\":0}]}", store.GetString("recording 1"));
         Assert.Equal(contents, File.ReadAllText(AsidePath));
         Assert.Contains("kept the", Assert.Single(Logged(LogLevel.Warning)).Message);
-        Assert.Contains("the rest was kept", Assert.Single(_notices.Posted));
+        Assert.Contains($"the rest was kept ({kept.Length} entr", Assert.Single(_notices.Posted));
 
         var reopened = Reopen(store);
         Assert.Equal(kept.Order(StringComparer.Ordinal), reopened.Keys);
@@ -507,9 +540,11 @@ public sealed class PrefsFileTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void FullDisk_KeepsThePreviousFile_ReportsOnce_AndALaterFlushWritesOnceThereIsRoom(bool inBackground)
+    public void FullDisk_KeepsThePreviousFile_TellsEveryFailedSaveANoticeAtATime_AndALaterFlushWritesOnceThereIsRoom(bool inBackground)
     {
         var store = Open();
+        long clock = 0;
+        store.Milliseconds = () => clock;
         store.SetInt("levelMax", 1);
         store.Flush();
         var oldBytes = File.ReadAllBytes(StorePath);
@@ -524,24 +559,35 @@ public sealed class PrefsFileTests : IDisposable
 
         store.SetString("recording 1", new string('x', 4096));
         Flush();
+        // A second failure while the first notice is still on screen adds no second one; a later failure (the
+        // ghost kept at the finish, say) is told again.
+        clock += 1000;
         store.SetInt("levelMax", 2);
+        Flush();
+        Assert.Single(_notices.Posted);
+        clock += (long)(PlayerNotices.ShowSeconds * 1000);
+        store.SetString("recording 2", "ghost");
         Flush();
 
         Assert.Equal(oldBytes, File.ReadAllBytes(StorePath));
         Assert.False(File.Exists(store.TempPath));
-        Assert.Contains("No space left on device", Assert.Single(Logged(LogLevel.Error)).Message);
-        Assert.Contains("could not be saved", Assert.Single(_notices.Posted));
+        Assert.All(Logged(LogLevel.Error), error => Assert.Contains("No space left on device", error.Message));
+        Assert.Equal(3, Logged(LogLevel.Error).Length);
+        Assert.Equal(2, _notices.Posted.Count);
+        Assert.All(_notices.Posted, notice => Assert.Contains("could not be saved", notice));
+        Assert.True(store.HasUnsavedChanges); // what a crash report reads to say whether progress was saved
 
         store.CreateTempFile = path => File.Create(path);
         Flush();
+        Assert.False(store.HasUnsavedChanges);
         var reopened = Open();
         Assert.Equal(2, reopened.GetInt("levelMax"));
         Assert.Equal(4096, reopened.GetString("recording 1").Length);
-        Assert.Single(Logged(LogLevel.Error));
+        Assert.Equal(3, Logged(LogLevel.Error).Length);
     }
 
     [Fact]
-    public void BackgroundFlushes_LandInOrder_CoalesceWhileOneIsWriting_AndFlushWaitsForTheLast()
+    public async Task BackgroundFlushes_LandInOrder_CoalesceWhileOneIsWriting_AndFlushWaitsForTheLast()
     {
         var store = Open();
         var written = new List<int>();
@@ -561,9 +607,10 @@ public sealed class PrefsFileTests : IDisposable
         store.FlushInBackground();
         var quit = Task.Run(store.Flush);
 
-        Assert.False(quit.Wait(TimeSpan.FromMilliseconds(300)), "the final flush did not wait for the write in progress");
+        await Task.WhenAny(quit, Task.Delay(300));
+        Assert.False(quit.IsCompleted, "the final flush did not wait for the write in progress");
         firstWriteMayFinish.Set();
-        Assert.True(quit.Wait(TimeSpan.FromSeconds(10)));
+        await quit.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal([1, 3], written);
         Assert.Equal(3, Open().GetInt("levelMax"));
     }
@@ -576,6 +623,7 @@ public sealed class PrefsFileTests : IDisposable
         store.SetInt("TotalCash", 500);
 
         var error = Assert.Throws<ArgumentException>(() => store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength + 1)));
+        Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', PrefsFile.MaxTextLength + 1), 1));
 
         Assert.Contains("recording 2", error.Message);
         Assert.Contains(PrefsFile.MaxTextLength.ToString(), error.Message);
@@ -584,6 +632,7 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal("ghost", reopened.GetString("recording 1"));
         Assert.Equal(500, reopened.GetInt("TotalCash"));
         store.SetString("recording 2", new string('g', PrefsFile.MaxTextLength));
+        store.SetInt(new string('k', PrefsFile.MaxTextLength), 1); // a key as long as a text may be
         Assert.Equal(PrefsFile.MaxTextLength, Reopen(store).GetString("recording 2").Length);
     }
 
@@ -606,10 +655,39 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal(big.Length, store.GetString("recording last").Length);
     }
 
+    [Fact]
+    public void SizeBudget_GivesBackWhatADeleteFrees_AndCountsWhatAReopenedFileHolds()
+    {
+        var store = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        var half = new string('g', 49); // with its one-character key, half the budget
+        store.SetString("a", half);
+        store.SetString("b", half);
+        Assert.Throws<ArgumentException>(() => store.SetString("c", "x"));
+
+        store.DeleteKey("b");
+        store.SetString("c", half);
+        store.Flush();
+
+        var reopened = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 100 };
+        Assert.Throws<ArgumentException>(() => reopened.SetString("d", "x"));
+        Assert.False(reopened.HasKey("d"));
+        reopened.DeleteKey("a");
+        reopened.SetString("d", half);
+        reopened.SetString("d", new string('h', 49)); // a replaced text frees its old length
+        Assert.Equal(["c", "d"], reopened.Keys);
+        reopened.Flush();
+
+        // A store over a smaller budget (a file from a build that allowed more) may still change what it holds without growing.
+        var over = new PrefsFile(StorePath, () => FixedNow, _notices) { TotalLengthLimit = 60 };
+        over.SetString("c", new string('i', 49));
+        Assert.Throws<ArgumentException>(() => over.SetString("c", new string('i', 50)));
+        Assert.Equal(49, over.GetString("c").Length);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
-    public void StoreFileThatIsNotAFile_OpensAtOnce_SaysSoOnce_AndNeverWrites(string kind)
+    public async Task StoreFileThatIsNotAFile_OpensAtOnce_SaysSoOnce_AndNeverWrites(string kind)
     {
         if (kind == "folder") Directory.CreateDirectory(StorePath);
         else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath)) mkfifo.WaitForExit();
@@ -618,8 +696,8 @@ public sealed class PrefsFileTests : IDisposable
         {
             using (Log.UseOnThisThread(_logger)) return Open();
         });
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store hangs");
-        var store = opening.Result;
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store hangs");
+        var store = await opening;
         store.SetInt("TotalCash", 500);
         store.Flush();
         store.FlushInBackground();
@@ -629,5 +707,71 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Single(Logged(LogLevel.Error));
         Assert.Equal(500, store.GetInt("TotalCash"));
         Assert.Equal(kind == "folder", Directory.Exists(StorePath));
+    }
+
+    [Fact]
+    public void PreviousStore_IsKeptBesideOnEveryWrite_AndRestoredOnlyWhenTheStoreCannotBeReadAtAll()
+    {
+        var store = Open();
+        store.SetInt("levelMax", 1);
+        store.Flush();
+        Assert.False(File.Exists(store.PreviousPath));
+        store.SetInt("levelMax", 2);
+        store.Flush();
+        store.SetInt("levelMax", 3);
+        store.Flush();
+        Assert.Equal(2, new PrefsFile(store.PreviousPath).GetInt("levelMax"));
+
+        File.WriteAllText(StorePath, "levelMax=3");
+        var restored = Open();
+
+        Assert.Equal(2, restored.GetInt("levelMax"));
+        Assert.Equal("levelMax=3", File.ReadAllText(AsidePath));
+        Assert.Contains("the save before it was restored (1 entry)", Assert.Single(_notices.Posted));
+        Assert.Contains(store.PreviousPath, Assert.Single(Logged(LogLevel.Warning)).Message);
+        Assert.Equal(2, Reopen(restored).GetInt("levelMax"));
+
+        // A store of which anything reads keeps what it read: the older file must not bring back deleted keys.
+        File.WriteAllText(StorePath, "{\"version\":1,\"values\":{\"TotalCash\":{\"int\":7}");
+        Assert.Equal(["TotalCash"], Open().Keys);
+    }
+
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.previous.tmp")]
+    public void LinkInPlaceOfATemporaryFile_IsReplaced_NotWrittenThrough(string name)
+    {
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        var store = Open();
+        store.SetInt("levelMax", 1);
+        store.Flush();
+        File.CreateSymbolicLink(Path.Combine(_dir, name), victim);
+
+        store.SetInt("levelMax", 2);
+        store.Flush();
+
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Equal(2, Open().GetInt("levelMax"));
+        Assert.Equal(1, new PrefsFile(store.PreviousPath).GetInt("levelMax"));
+    }
+
+    [Fact]
+    public void ReadOnlyStore_ReadsEveryEntry_EvenOfADamagedFile_AndNeverTouchesTheFolder()
+    {
+        File.WriteAllText(StorePath, Written + "}");
+        var before = Directory.GetFiles(_dir).Order().ToArray();
+
+        var store = PrefsFile.ReadOnly(StorePath, "the save folder cannot be written", _notices);
+        store.SetInt("TotalCash", 900);
+        store.Flush();
+        store.FlushInBackground();
+        store.WaitForBackgroundWrite();
+
+        Assert.Equal(["TotalCash", "best1", "recording 1"], store.Keys);
+        Assert.Equal(before, Directory.GetFiles(_dir).Order().ToArray());
+        Assert.Equal(Written + "}", File.ReadAllText(StorePath));
+        Assert.Equal("the save folder cannot be written", store.Unusable);
+        Assert.Contains("the rest was kept (3 entries)", Assert.Single(_notices.Posted));
     }
 }

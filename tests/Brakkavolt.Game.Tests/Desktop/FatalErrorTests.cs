@@ -29,9 +29,15 @@ public sealed class FatalErrorTests : IDisposable
             {
                 error = e;
             }
-            code = onGameThread
-                ? FatalError.Report(host, error, console)
-                : Task.Run(() => FatalError.Report(host, error, console, onGameThread: false)).Result;
+            if (onGameThread) code = FatalError.Report(host, error, console);
+            else
+            {
+                var otherCode = 0;
+                var other = new Thread(() => otherCode = FatalError.Report(host, error, console, onGameThread: false));
+                other.Start();
+                other.Join();
+                code = otherCode;
+            }
             Assert.Equal(onGameThread, host.QuitNotified);
         }
 

@@ -97,7 +97,7 @@ public sealed class HeadlessRideTests : IDisposable
     {
         var run = ProgramRun.Start(_dir, "--headless", "--level", "12", "--autopilot");
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("error: the game has no level 12", run.Errors.Trim());
+        Assert.Equal("error: the game has no level 12 (its levels are 1 to 11)", run.Errors.Trim());
         Assert.DoesNotMatch(ResultLine, run.Output);
     }
 

@@ -22,6 +22,24 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static ProgramRun StartWith((string Name, string Value) variable, string dataDirectory, params string[] args) =>
         Run(Program, ["--data-dir", dataDirectory, .. args], variable);
 
+    /// <summary>True when the tests run as root, whom file modes do not stop.</summary>
+    public static bool AsRoot => Environment.UserName == "root";
+
+    /// <summary>
+    /// Runs the build on <paramref name="dataDirectory"/> as file permissions stop it: as root, without the powers that
+    /// let root write where modes forbid it.
+    /// </summary>
+    public static ProgramRun StartBoundByFileModes(string dataDirectory, params string[] args) =>
+        Run(Program, ["--data-dir", dataDirectory, .. args], prefix: AsRoot ? ["setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--"] : []);
+
+    /// <summary>Starts the build on <paramref name="dataDirectory"/> and returns at once; the caller ends it.</summary>
+    public static Process Launch(string dataDirectory, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Program, "--data-dir", dataDirectory }.Concat(args)) info.ArgumentList.Add(arg);
+        return System.Diagnostics.Process.Start(info)!;
+    }
+
     /// <summary>
     /// Starts the build on <paramref name="dataDirectory"/> and returns once its log has begun, so that its signal
     /// handlers are in place; the caller ends it.
@@ -39,10 +57,13 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return game;
     }
 
-    private static ProgramRun Run(string program, string[] args, (string Name, string Value)? variable = null)
+    private static ProgramRun Run(string program, string[] args, (string Name, string Value)? variable = null, string[]? prefix = null)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var command = prefix is { Length: > 0 } ? prefix : ["dotnet"];
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (variable is { } set) info.Environment[set.Name] = set.Value;
+        foreach (var part in command.Skip(1)) info.ArgumentList.Add(part);
+        if (prefix is { Length: > 0 }) info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = System.Diagnostics.Process.Start(info)!;

@@ -34,12 +34,13 @@ public sealed class ScriptTests : IDisposable
         pref set Never int 1
         """;
 
-    public static TheoryData<bool> Modes => ProgramRun.HasDisplay ? new TheoryData<bool> { true, false } : new TheoryData<bool> { true };
+    public static TheoryData<bool> Modes => new() { true, false };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Modes))]
     public void PassingScript_ExitsZero_AndSavesTheStoreOnQuit(bool headless)
     {
+        Skip.If(!headless && !ProgramRun.HasDisplay, "the windowed run needs a display");
         var run = RunScript(Passing, headless ? ["--headless"] : []);
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.Contains("> ok pref Greeting = hello there", run.Output);
@@ -47,10 +48,11 @@ public sealed class ScriptTests : IDisposable
         Assert.Contains("\"Greeting\"", File.ReadAllText(Path.Combine(_dir, "data", "prefs.json")));
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Modes))]
     public void FailingExpect_ExitsOne_NamingItsLine(bool headless)
     {
+        Skip.If(!headless && !ProgramRun.HasDisplay, "the windowed run needs a display");
         var run = RunScript(Failing, headless ? ["--headless"] : []);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("> FAILED line 3: expected pref Lives to be \"4\", got \"3\"", run.Output);

@@ -37,6 +37,28 @@ public sealed class TerminationTests : IDisposable
         AssertEndedAndSaved(game, "SIG" + signal);
     }
 
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(120)]
+    public void SignalWhileTheGameIsStillStarting_QuitsCleanly_AndKeepsTheProgress(int afterLogMs)
+    {
+        Skip.IfNot(ProgramRun.HasDisplay, "the start is long enough to hit only while a window opens");
+        Directory.CreateDirectory(Data);
+        var store = Path.Combine(Data, "prefs.json");
+        File.WriteAllText(store, """{"version":1,"values":{"TotalCash":{"int":1234}}}""");
+        using var game = ProgramRun.Launch(Data, ["--frames", "100000"]);
+        var log = Path.Combine(Data, "brakkavolt.log");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(log), TimeSpan.FromSeconds(30)), "the game never opened its log");
+        Thread.Sleep(afterLogMs);
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end on a signal during its start");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");
+        Assert.Equal(1234, new Brakkavolt.Engine.Platform.PrefsFile(store).GetInt("TotalCash"));
+    }
+
     [Fact]
     public void PrefFlush_SavesTheStoreWhileTheGameRuns_SoAKillLosesNothingBeforeIt()
     {

@@ -62,12 +62,15 @@ public class CashTests
         Assert.Equal(before + 600, PrefsStore.GetInt(PrefsKeys.TotalCash));
     }
 
-    [Fact]
-    public void DoubleButton_WithNoVideoReady_StaysDisabledForTheRun_AndPaysNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DoubleButton_AsksForTheVideo_StaysDisabledForTheRun_AndOnlyAShownVideoPays(bool videoReady)
     {
         using var game = new GameFixture();
-        game.Host.SetService<IAdService>(new ScriptedAdService { RewardedVideoReady = false });
-        game.Frames(1);
+        var ads = new ScriptedAdService { RewardedVideoReady = videoReady };
+        game.Host.SetService<IAdService>(ads);
+        game.LoadScene(GameContent.MainMenuScene); // the advert facade starts on the scripted service
         var reward = WinCashAmount.instance!;
         reward.TotalAmount(200);
         var balance = PrefsStore.GetInt(PrefsKeys.TotalCash);
@@ -77,6 +80,13 @@ public class CashTests
         Assert.False(reward.doubleCashButton!.Interactable);
         Assert.True(AdsManager.instance!.cashRewardVideo);
         Assert.Equal(balance, PrefsStore.GetInt(PrefsKeys.TotalCash));
+        Assert.Equal(videoReady, ads.Calls.Contains("show rewarded video"));
+        if (videoReady)
+        {
+            ads.RewardedVideo(AdEventCode.ShowSuccess);
+            Assert.Equal(balance + 200, PrefsStore.GetInt(PrefsKeys.TotalCash));
+            Assert.Equal("400", reward.amountEarnedText!.Content);
+        }
         reward.Reset();
         Assert.True(reward.doubleCashButton.Interactable);
         Assert.Equal(0, reward.amountEarned);

@@ -44,14 +44,19 @@ public class FuelScriptTests
     }
 
     [Fact]
-    public void FreshStore_StartsFull()
+    public void FreshStore_StartsFull_OnlyOnce()
     {
-        using var game = new GameFixture();
+        var game = new GameFixture();
         game.Frames(2);
 
         Assert.Equal(10, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
         Assert.Equal("100%", Percent());
         Assert.Equal("Full", Countdown());
+
+        FuelScript.instance!.ReduceBars();
+        using var restarted = game.Restart();
+        restarted.Frames(2);
+        Assert.Equal(9, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
     }
 
     [Theory]
@@ -119,12 +124,16 @@ public class FuelScriptTests
         var home = (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition);
 
         MenuManager.Instance!.LoadLevelSelect();
+        fuel.DeactivateFuelBar();
         MenuManager.Instance.LoadLevel(1);
         game.Frames(1);
         Assert.True(fuel.activePanel!.ActiveSelf);
+        Assert.True(fuel.fuelBar!.ActiveSelf);
         Assert.Equal((fuel.changedRect!.AnchorMin, fuel.changedRect.Pivot, fuel.changedRect.AnchoredPosition), (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
 
+        fuel.DeactivateFuelBar();
         fuel.Back();
+        Assert.True(fuel.fuelBar.ActiveSelf);
         game.Frames(1);
         Assert.False(fuel.activePanel.ActiveSelf);
         Assert.Equal(home, (gauge.AnchorMin, gauge.Pivot, gauge.AnchoredPosition));
@@ -168,8 +177,26 @@ public class FuelScriptTests
     }
 
     [Theory]
+    [InlineData(1, 0, "0%")]
+    [InlineData(0, 0, "0%")] // an empty tank stays empty
+    [InlineData(10, 9, "90%")]
+    public void ReduceBars_SpendsOne_AndTheGaugeShowsIt(int bars, int expected, string percent)
+    {
+        using var game = LeftWith(bars, 600f, null);
+        game.Frames(1);
+
+        FuelScript.instance!.ReduceBars();
+
+        Assert.Equal(expected, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(percent, Percent());
+        Assert.Equal(expected, ActiveIcons());
+        Assert.Equal(expected / 10f, FuelScript.instance.FillBar!.FillAmount);
+    }
+
+    [Theory]
     [InlineData(5, 100, 5, 100, true)]   // cash equal to the price is not enough
     [InlineData(5, 101, 6, 1, false)]
+    [InlineData(9, 500, 10, 400, false)] // the last bar to a full tank is still for sale
     [InlineData(10, 5000, 10, 5000, false)] // a full tank buys nothing
     public void BuyFuelWithCash_NeedsMoreCashThanThePrice(int bars, int cash, int expectedBars, int expectedCash, bool hintShown)
     {
@@ -211,22 +238,34 @@ public class FuelScriptTests
         game.Frames(1);
         var fuel = FuelScript.instance!;
 
-        fuel.ActivateBothCount();
+        fuel.DeactivateFuel();
         fuel.ActivateFuelCount();
-        Assert.True(fuel.fuelPanel!.ActiveSelf);
         Assert.True(fuel.fuelAdding!.ActiveSelf);
         Assert.False(fuel.rewardVideoFuel!.ActiveSelf);
 
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 9);
         fuel.ActivateFuelCount();
         Assert.True(fuel.rewardVideoFuel.ActiveSelf);
-
         fuel.DeactivateFuel();
         Assert.False(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
+
+        // The purchase panel: the ways to add fuel, without the video.
+        fuel.ActivateFuelCount();
+        fuel.fuelAdding.SetActive(false);
+        fuel.ActivateBothCount();
+        Assert.True(fuel.fuelPanel!.ActiveSelf);
+        Assert.True(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
+
         fuel.shopAmount!.SetActive(true);
         fuel.DeactivateBothCount();
         Assert.False(fuel.fuelPanel.ActiveSelf);
         Assert.True(fuel.rewardVideoFuel.ActiveSelf);
         Assert.False(fuel.shopAmount.ActiveSelf);
+
+        fuel.DeactivateFromLevelScreen();
+        Assert.False(fuel.fuelAdding.ActiveSelf);
+        Assert.False(fuel.rewardVideoFuel.ActiveSelf);
     }
 }

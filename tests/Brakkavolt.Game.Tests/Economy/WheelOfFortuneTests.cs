@@ -120,6 +120,8 @@ public class WheelOfFortuneTests
         using var game = WithWheelOpen(cash, 0);
         var wheel = ShownWheel();
         Assert.Equal(200, wheel.spinPrice);
+        Assert.True(wheel.spinButtonForCash!.ActiveSelf);
+        Assert.False(wheel.spinFreeButton!.ActiveSelf);
         wheel.Prizes = [];
 
         wheel.StartSpinning();
@@ -169,6 +171,25 @@ public class WheelOfFortuneTests
         Assert.False(wheel.blastParticles.ActiveSelf);
         Assert.False(wheel.wonPanel.GetComponent<Engine.Animation.Animator>()!.GetBool("Start"));
         Assert.True(wheel.spinButtonForCash.GetComponent<Button>()!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("bike")]
+    [InlineData("fuel")]
+    public void Spin_StoppingOnABikeOrFuelSector_PaysThatPrize(string kind)
+    {
+        using var game = WithWheelOpen(1000, 0);
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 5);
+        PrefsStore.SetString(PrefsKeys.BikesUnlocked, "0");
+        var wheel = ShownWheel();
+        wheel.Prizes = [new prize { minAngle = 0, maxAngle = 361, prizename = kind, bike = kind == "bike", bikeNumber = 3, fuel = kind == "fuel", fuelAmount = 2 }];
+
+        wheel.StartSpinning();
+        SpinOut(game, wheel);
+
+        Assert.Equal(kind == "bike" ? "0 3" : "0", PrefsStore.GetString(PrefsKeys.BikesUnlocked));
+        Assert.Equal(kind == "fuel" ? 7 : 5, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
+        Assert.Equal(800, PrefsStore.GetInt(PrefsKeys.TotalCash));
     }
 
     [Theory]

@@ -59,6 +59,7 @@ public class RunOutcomeTests
         using var _ = game;
         menu._LevelNumber = 4;
         if (storedBest is { } best) PrefsStore.SetFloat(PrefsKeys.Best(4), best);
+        PrefsStore.SetString(PrefsKeys.CheckPoint(4), "CheckPoint2");
         menu._LevelTimer = runTime;
         menu._TimeLabel!.Content = TimeText.Format(runTime);
 
@@ -67,6 +68,50 @@ public class RunOutcomeTests
         Assert.Equal(expectedBest, PrefsStore.GetFloat(PrefsKeys.Best(4)));
         Assert.Equal("YOUR TIME: " + TimeText.Format(runTime) + bestLine, menu._WinLabel!.Content);
         Assert.True(menu._WinScreen!.ActiveSelf);
+        // The next ride starts at the start, and the best is on disk before anything else can go wrong.
+        Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(4)));
+        game.Host.Prefs.WaitForBackgroundWrite();
+        var onDisk = new PrefsFile(Path.Combine(game.DataDirectory, GameHost.PrefsFileName));
+        Assert.Equal(expectedBest, onDisk.GetFloat(PrefsKeys.Best(4)));
+        Assert.False(onDisk.HasKey(PrefsKeys.CheckPoint(4)));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)] // a crash while paused is none
+    public void Crash_RunsOnceARide_AndOffersTheCheckpointOnlyWhenOneIsStored(bool paused, bool checkpointStored)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = 3;
+        if (checkpointStored) PrefsStore.SetString(PrefsKeys.CheckPoint(3), "CheckPoint1");
+        if (paused) menu.PausePressed();
+
+        menu.Crashed();
+        menu.Crashed();
+        game.Seconds(3f);
+
+        Assert.Equal(paused ? 0 : 1, menu._DeathCount);
+        Assert.Equal(!paused, menu._CrashedScreen!.ActiveSelf);
+        if (!paused) Assert.Equal(checkpointStored, menu.restartCheckPointButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CheckpointForAVideo_ShowsTheVideo_OrElseAnInterstitialThatRestartsThere(bool videoReady)
+    {
+        using var game = new GameFixture();
+        var ads = new Tests.Services.ScriptedAdService { RewardedVideoReady = videoReady, InterstitialReady = true };
+        game.Host.SetService<Engine.Platform.Services.IAdService>(ads);
+        game.LoadScene(GameContent.MainMenuScene);
+
+        MenuManager.Instance!.WatchRewardCheckPoint();
+
+        Assert.Equal(videoReady, ads.Calls.Contains("show rewarded video"));
+        Assert.Equal(!videoReady, ads.Calls.Contains("show interstitial"));
+        Assert.Equal(!videoReady, Game.Services.AdsManager.instance!.checkPointRewardVideo);
     }
 
     [Fact]
@@ -99,6 +144,41 @@ public class RunOutcomeTests
         Assert.False(menu._LoadScreen!.ActiveSelf);
         Assert.Equal(bars, PrefsStore.GetInt(PrefsKeys.TotalFuelBars));
         Assert.Contains(game.Host.Logger.Recent(), l => l.Level == LogLevel.Error && l.Message == "no level template named Level12");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)] // the last but one: its next is the last level, not the list
+    public void NextLevel_LoadsTheLevelAfterTheFinishedOne(int finishedLevel)
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        menu._LevelNumber = finishedLevel;
+        PrefsStore.SetString(PrefsKeys.CheckPoint(finishedLevel + 1), "CheckPoint2"); // left by an earlier ride of it
+        menu._WinScreen!.SetActive(true);
+        menu._CrashedScreen!.SetActive(true);
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(finishedLevel + 1, menu._LevelNumber);
+        Assert.True(menu._LoadScreen!.ActiveSelf);
+        Assert.False(menu._LevelSelect!.ActiveSelf);
+        Assert.False(menu._WinScreen.ActiveSelf);
+        Assert.False(menu._CrashedScreen.ActiveSelf);
+        Assert.False(PrefsStore.HasKey(PrefsKeys.CheckPoint(finishedLevel + 1)));
+    }
+
+    [Fact]
+    public void NextLevel_WithNoFuelLeft_OpensTheFuelPanelInstead()
+    {
+        var (game, menu) = Menu();
+        using var _ = game;
+        PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 0);
+        menu._LevelNumber = 2;
+        menu.LoadNextLevelButtonPress();
+        game.Frames(2);
+        Assert.Equal(2, menu._LevelNumber);
+        Assert.True(Game.Economy.FuelScript.instance!.activePanel!.ActiveSelf);
+        Assert.False(menu._LoadScreen!.ActiveSelf);
     }
 
     [Theory]

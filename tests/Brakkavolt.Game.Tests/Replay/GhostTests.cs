@@ -65,6 +65,27 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void LeavingAPausedRunForTheMainMenu_EndsItAndKeepsTheRecordingAsTheFallback()
+    {
+        using var run = LiveRun(out var ghosts);
+        ghosts.StartRecording();
+        run.Game.Seconds(0.5f);
+        var bike = run.Bike!;
+
+        run.Menu.PausePressed();
+        run.Menu.LoadMainMenu();
+        run.Game.Frames(1);
+
+        Assert.Equal((RunPhase.Menu, 1f), (run.Menu.Phase, Time.TimeScale));
+        Assert.False(run.Menu._PausedScreen!.ActiveSelf);
+        Assert.False(bike.IsAlive());
+        Assert.False(ghosts.isRecording);
+        Assert.True(RecordingReader.TryRead(PrefsStore.GetString(PrefsKeys.Recording), out var fallback, out var error), error);
+        Assert.InRange(fallback.FrameCount, 14, 16);
+        Assert.True(PrefsStore.HasKey(PrefsKeys.RecordingDistance));
+    }
+
+    [Fact]
     public void Ghost_LivesTheStoredLength_OfA149FrameRecordingAt60()
     {
         using var run = LiveRun(out var ghosts);
@@ -218,6 +239,27 @@ public sealed class GhostTests
         Assert.Null(ghosts.curPlayer);
         Assert.False(ghosts.isPlaying);
         Assert.Null(GameObject.Find("BikeGhost"));
+    }
+
+    [Theory]
+    [InlineData(0, 10f, "\"frameRate\" is 0; a recording of 60 frames has at least 1 frame a second")]
+    [InlineData(30, float.NaN, "its length NaN is not a time of 0 seconds or more")]
+    [InlineData(30, -1f, "its length -1 is not a time of 0 seconds or more")]
+    [InlineData(30, float.PositiveInfinity, "its length Infinity is not a time of 0 seconds or more")]
+    public void RecordingWithNoFramesPerSecondOrNoLength_IsRefusedInOneLine_AndMakesNoGhost(int frameRate, float length, string said)
+    {
+        using var run = LiveRun(out var ghosts);
+        var recording = Poses(60, 30);
+        recording.FrameRate = frameRate;
+        PrefsStore.SetString(PrefsKeys.RecordingOf(1), RecordingWriter.Write(recording));
+        PrefsStore.SetFloat(PrefsKeys.RecordingLengthOf(1), length);
+
+        ghosts.StartPlay();
+        run.Game.Frames(120);
+
+        Assert.Null(GameObject.Find("BikeGhost"));
+        var complaints = run.Game.Host.Logger.Recent().Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToArray();
+        Assert.Contains(said, Assert.Single(complaints));
     }
 
     [Fact]

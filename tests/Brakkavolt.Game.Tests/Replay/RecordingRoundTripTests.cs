@@ -19,7 +19,7 @@ public sealed class RecordingRoundTripTests
             (time, inputs, properties) => new RecordingFrame { RecordTime = time, Inputs = inputs, SyncedProperties = properties });
 
     private static readonly Gen<Recording> AnyRecording =
-        Gen.Select(Gen.Int[0, 1000], Frame.List[0, 12], (rate, frames) => new Recording { FrameRate = rate, Frames = frames });
+        Gen.Select(Gen.Int[1, 1000], Frame.List[0, 12], (rate, frames) => new Recording { FrameRate = rate, Frames = frames });
 
     [Fact]
     public void WriteThenRead_GivesBackTheSameRecording()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Recordings;
 
 namespace Brakkavolt.Game.Tests.Replay;
@@ -76,6 +77,35 @@ public sealed class RecordingTextTests
         Assert.Equal(value, read.Frames[0].SyncedProperties[0].Name);
     }
 
+    // Built at run time: a lone surrogate would not survive the test runner's serialisation of inline data.
+    public static TheoryData<string, string> LoneSurrogates => new()
+    {
+        { "a\uD800", "a\\uFFFD" },            // a high one at the end
+        { "\uDC00a", "\\uFFFDa" },            // a low one at the start
+        { "\uDFFF\uD800\uDC00", "\\uFFFD\\uD800\\uDC00" }, // the last low one, then a pair
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
+    public void Writer_LoneSurrogate_IsStoredAsTheReplacementCharacter(string value, string expected)
+    {
+        var recording = new Recording();
+        recording.FrameAt(0).SetProperty(value, "");
+        var text = RecordingWriter.Write(recording);
+        Assert.Contains($"{{\"name\":\"{expected}\",", text);
+        Assert.True(RecordingReader.TryRead(text, out _, out var error), error);
+    }
+
+    [Fact]
+    public void Writer_EscapesPastItsBuffer_RoundTrip()
+    {
+        var value = new string('\u0001', 20_000); // each written as an escape of six characters
+        var recording = new Recording();
+        recording.FrameAt(0).SetProperty("long", value);
+        Assert.True(RecordingReader.TryRead(RecordingWriter.Write(recording), out var read, out var error), error);
+        Assert.Equal(value, read.Frames[0].GetProperty("long"));
+    }
+
     [Fact]
     public void Reader_SkipsUnknownMembersAndAcceptsAnyOrderAndWhiteSpace()
     {
@@ -105,6 +135,24 @@ public sealed class RecordingTextTests
         Assert.Equal(new SyncedProperty("", ""), Assert.Single(recording.Frames[1].SyncedProperties));
         Assert.True(RecordingReader.TryRead("{}", out var empty, out _));
         Assert.Equal((60, 0), (empty.FrameRate, empty.FrameCount));
+        // What a recorder that never recorded holds.
+        Assert.True(RecordingReader.TryRead(RecordingWriter.Write(new Recording { FrameRate = 0 }), out var never, out _));
+        Assert.Equal(0, never.FrameRate);
+    }
+
+    [Fact]
+    public void Reader_MemberGivenTwice_HoldsItsLastValue()
+    {
+        const string text = """
+            { "frameRate": 30, "frameRate": 25,
+              "frames": [ {}, {} ],
+              "frames": [ { "inputs": [ {"inputName": "Horizontal"} ], "inputs": [ {"inputName": "Vertical"} ] } ] }
+            """;
+
+        Assert.True(RecordingReader.TryRead(text, out var recording, out var error), error);
+        Assert.Equal(25, recording.FrameRate);
+        var frame = Assert.Single(recording.Frames);
+        Assert.Equal("Vertical", Assert.Single(frame.Inputs).InputName);
     }
 
     [Theory]
@@ -114,10 +162,14 @@ public sealed class RecordingTextTests
     [InlineData("{\"frameRate\":\"60\"}")]
     [InlineData("{\"frameRate\":4294967296}")]
     [InlineData("{\"frameRate\":-1}")]
+    [InlineData("{\"frameRate\":0,\"frames\":[{}]}")]
     [InlineData("{\"frameRate\":null}")]
     [InlineData("{\"frames\":{}}")]
     [InlineData("{\"frames\":[1]}")]
     [InlineData("{\"frames\":[{\"recordTime\":\"0\"}]}")]
+    [InlineData("{\"frames\":[{\"recordTime\":1e39}]}")]
+    [InlineData("{\"frames\":[{\"inputs\":[1]}]}")]
+    [InlineData("{\"frames\":[{\"syncedProperties\":[\"position\"]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"mouseButtonNum\":1.0}]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"isAxis\":1}]}]}")]
     [InlineData("{\"frames\":[{\"inputs\":[{\"inputName\":null}]}]}")]
@@ -137,6 +189,19 @@ public sealed class RecordingTextTests
         Assert.False(RecordingReader.TryRead(text, out var recording, out var error));
         Assert.Null(recording);
         Assert.StartsWith("not a recording", error);
+    }
+
+    [Fact]
+    public void Reader_TextLongerThanTheStoreTakes_IsRefusedUnread()
+    {
+        var frames = PrefsFile.MaxTextLength / 3 + 1;
+        var text = "{\"frames\":[" + string.Join(",", Enumerable.Repeat("{}", frames)) + "]}";
+        Assert.True(text.Length > PrefsFile.MaxTextLength);
+
+        Assert.False(RecordingReader.TryRead(text, out var recording, out var error));
+
+        Assert.Null(recording);
+        Assert.Contains($"a recording holds at most {PrefsFile.MaxTextLength}", error);
     }
 
     [Theory]

@@ -57,6 +57,8 @@ public class PurchaserTests
         using var _g = game;
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 3);
         var before = PrefsStore.GetInt(PrefsKeys.TotalCash);
+        int? showAdsWhileHiding = null;
+        ads.WhileHidingBanner = () => showAdsWhileHiding = PrefsStore.GetInt(PrefsKeys.ShowAds);
 
         Assert.Equal(PurchaseProcessingResult.Complete, store.Complete(id));
 
@@ -65,6 +67,8 @@ public class PurchaserTests
             (PrefsStore.GetInt(PrefsKeys.TotalCash) - before, PrefsStore.GetInt(PrefsKeys.ShowAds), PrefsStore.GetInt(PrefsKeys.UnlimitedFuel), PrefsStore.GetInt(PrefsKeys.TotalFuelBars)));
         Assert.Contains(line, Lines(game));
         Assert.Equal(showAds == 1 ? new[] { "hide banner" } : [], ads.Calls);
+        // Stored before the banner goes, so that nothing the hiding sets off can bring it back.
+        Assert.Equal(showAds == 1 ? 1 : null, showAdsWhileHiding);
     }
 
     [Theory]

@@ -126,7 +126,7 @@ public class RetentionTests
     [InlineData(Answer.RateNow, false, 1)]
     [InlineData(Answer.NoThanks, false, 0)]
     [InlineData(Answer.RemindLater, true, 0)]
-    public void RatePrompt_ComesBackAfterARestartOnlyWhenPutOff(Answer answer, bool askedAgain, int pagesOpened)
+    public void RatePrompt_ComesBackAtTheNextFinishAndAfterARestart_OnlyWhenPutOff(Answer answer, bool askedAgain, int pagesOpened)
     {
         var game = new GameFixture();
         var opener = new RecordingOpener();
@@ -140,6 +140,10 @@ public class RetentionTests
         Assert.True(MenuManager.Instance._WinScreen!.ActiveSelf);
         Assert.Equal(pagesOpened, opener.Opened.Count);
         if (pagesOpened > 0) Assert.Equal(game.Host.GetService<LinkAddresses>()!.RatePage, opener.Opened[0]);
+
+        MenuManager.Instance.Finished(); // a second finish, the game still open
+        Assert.Equal(askedAgain, rate.RateUsPanel.ActiveSelf);
+        if (askedAgain) rate.RemindLater();
 
         game = game.Restart();
         using var _ = game;

@@ -31,7 +31,14 @@ public sealed class ScriptedAdService : IAdService
 
     public void ShowBanner() => Calls.Add("show banner");
 
-    public void HideBanner() => Calls.Add("hide banner");
+    /// <summary>Runs as the banner is hidden: lets a test see what the game had done by then.</summary>
+    public Action? WhileHidingBanner { get; set; }
+
+    public void HideBanner()
+    {
+        Calls.Add("hide banner");
+        WhileHidingBanner?.Invoke();
+    }
 
     public bool IsInterstitialReady() => InterstitialReady;
 

@@ -108,15 +108,16 @@ public class HazardTests
         {
             var visitor = new GameObject("Visitor " + i);
             visitor.Transform.Position = new Vector3(0.3f * i, 0f, 0f);
-            visitor.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
             if (!withBodies)
             {
-                // Its body sits on the parent: the collider's own object has none.
+                // Its body sits on the parent, there before the collider so that the collider moves with it and
+                // meets the trigger: the collider's own object has none.
                 var parent = new GameObject("Carrier");
                 parent.AddComponent<Rigidbody>().IsKinematic = true;
                 visitor.Transform.SetParent(parent.Transform, worldPositionStays: true);
             }
             else visitor.AddComponent<Rigidbody>().IsKinematic = true;
+            visitor.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         }
 
         stage.Frames(3);

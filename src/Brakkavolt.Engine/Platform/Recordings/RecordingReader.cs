@@ -14,6 +14,13 @@ public static class RecordingReader
     /// <summary>Reads <paramref name="text"/>; on failure <paramref name="error"/> says what was wrong and where.</summary>
     public static bool TryRead(string text, [NotNullWhen(true)] out Recording? recording, [NotNullWhen(false)] out string? error)
     {
+        // A text the store would not take cannot be a recording the game made, and reading it would take gigabytes.
+        if (text.Length > PrefsFile.MaxTextLength)
+        {
+            recording = null;
+            error = $"is {text.Length} characters long; a recording holds at most {PrefsFile.MaxTextLength}";
+            return false;
+        }
         var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
@@ -61,6 +68,9 @@ public static class RecordingReader
             else if (reader.ValueTextEquals("frames"u8)) ReadList(ref reader, "frames", recording.Frames, ReadFrame);
             else reader.Skip();
         }
+        // Frame k is at k / rate seconds: at a rate of 0 no frame has a time. Only a recorder that never recorded holds such a rate.
+        if (recording.FrameRate == 0 && recording.FrameCount > 0)
+            throw new NotARecording($"\"frameRate\" is 0; a recording of {recording.FrameCount} frames has at least 1 frame a second");
         return recording;
     }
 
@@ -139,7 +149,8 @@ public static class RecordingReader
     {
         reader.Read();
         Expect(ref reader, JsonTokenType.Number, member, quoted: true);
-        if (!reader.TryGetDouble(out var value)) throw new NotARecording($"\"{member}\" is out of range");
+        // Past a float's range the cast gives infinity, which the writer never writes and no ride can use.
+        if (!reader.TryGetDouble(out var value) || !float.IsFinite((float)value)) throw new NotARecording($"\"{member}\" is out of range");
         return (float)value;
     }
 

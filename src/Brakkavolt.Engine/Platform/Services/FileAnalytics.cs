@@ -32,6 +32,7 @@ public sealed class FileAnalytics(string? path, IWallClock clock) : IAnalyticsSe
         var line = string.Create(CultureInfo.InvariantCulture, $"{clock.Now:yyyy-MM-ddTHH:mm:ss} {name} {parameterName}={value:R}\n");
         try
         {
+            FreshFile.RemoveLink(path);
             if (File.Exists(path) && new FileInfo(path).Length + line.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
             File.AppendAllText(path, line);
         }

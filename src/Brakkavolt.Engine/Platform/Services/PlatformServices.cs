@@ -11,7 +11,8 @@ public static class PlatformServices
     /// </summary>
     public static void InstallDesktop(GameHost host)
     {
-        var folder = host.Options.DataDirectory;
+        // A folder that cannot be written keeps them in memory, as no folder does.
+        var folder = host.Options.DataReadOnlyBecause is null ? host.Options.DataDirectory : null;
         host.SetService<INotificationService>(new FileNotifications(folder is null ? null : Path.Combine(folder, FileNotifications.FileName)));
         host.SetService<IAnalyticsService>(new FileAnalytics(folder is null ? null : Path.Combine(folder, FileAnalytics.FileName), host.WallClock));
     }

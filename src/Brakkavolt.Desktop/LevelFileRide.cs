@@ -1,0 +1,54 @@
+using Brakkavolt.Engine.Content;
+using Brakkavolt.Engine.Core;
+using Brakkavolt.Engine.Input;
+using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.PlayerLevels;
+using Brakkavolt.Game.Testing;
+
+namespace Brakkavolt.Desktop;
+
+/// <summary>
+/// Goes straight into a player's level file (<c>--level-file FILE</c>) through the same run flow as a numbered level;
+/// with the autopilot it also taps "Tap To Start" and rides.
+/// </summary>
+internal sealed class LevelFileRide
+{
+    private readonly GameHost _host;
+    private readonly Template _level;
+    private readonly RunDriver _driver;
+    private bool _started;
+
+    private LevelFileRide(GameHost host, Template level, bool autopilot, ScriptedInputSource? taps)
+    {
+        _host = host;
+        _level = level;
+        _driver = new RunDriver(host, autopilot ? taps : null, autopilot);
+    }
+
+    /// <summary>Reads and checks the file; null, with one line on <paramref name="error"/>, when it does not read.</summary>
+    public static LevelFileRide? Open(GameHost host, ContentLibrary content, string file, bool autopilot, ScriptedInputSource? taps, TextWriter error)
+    {
+        try
+        {
+            var level = PlayerLevelFile.Read(Path.GetFullPath(file), content, LevelCatalogue.FromContent(content));
+            return new LevelFileRide(host, level.Template, autopilot, taps);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Called before every frame: starts the level once the menu is up, then drives the run.</summary>
+    public void BeforeFrame()
+    {
+        if (MenuManager.Instance is null) return;
+        if (!_started && _host.Clock.FrameCount > 0)
+        {
+            _started = true;
+            _driver.BeginLevel(_level);
+        }
+        _driver.BeforeFrame();
+    }
+}
