@@ -4,7 +4,8 @@
 The menu scene used to hold every screen below its Canvas written out whole. This tool reads the scene as it stands
 and moves each screen (every Canvas child that is not already a template instance and is more than a placeholder)
 to content/templates/ui/screens/NAME.json, leaving `{"name": NAME, "template": NAME}` in its place. Object paths stay
-as they were: an instance takes its template's objects under its own name.
+as they were: an instance takes its template's objects under its own name. A link inside a screen to its own objects
+is written from the screen's root ("Canvas/NAME/Progress" becomes "NAME/Progress"), as a template's links are.
 
 Usage: tools/content/split-menu-screens.py   (run from the repository's root), then
 `dotnet run --project src/Brakkavolt.Desktop -- --format-content` to put the files in the canonical form.
@@ -15,6 +16,16 @@ import sys
 
 SCENE = "content/scenes/main-menu.json"
 SCREENS = "content/templates/ui/screens/"
+
+
+def relink(value, prefix, root):
+    if isinstance(value, dict):
+        return {k: relink(v, prefix, root) for k, v in value.items()}
+    if isinstance(value, list):
+        return [relink(v, prefix, root) for v in value]
+    if isinstance(value, str) and value.startswith(prefix):
+        return root + value[len(prefix) - 1:]
+    return value
 
 
 def main():
@@ -29,6 +40,7 @@ def main():
         path = os.path.join(SCREENS, name + ".json")
         if os.path.exists(path):
             sys.exit(f"{path} exists already")
+        screen = relink(screen, f"Canvas/{name}/", name)
         with open(path, "w", encoding="utf-8") as f:
             json.dump(screen, f, ensure_ascii=False, indent=2)
         canvas["children"][i] = {"name": name, "template": name}
