@@ -2,7 +2,8 @@
 """Splits the menu scene's screens into templates of their own.
 
 The menu scene used to hold every screen below its Canvas written out whole. This tool reads the scene as it stands
-and moves each screen (every Canvas child that is not already a template instance and is more than a placeholder)
+and moves each screen (every Canvas child that is not already a template instance, is more than a placeholder and links to
+nothing outside itself)
 to content/templates/ui/screens/NAME.json, leaving `{"name": NAME, "template": NAME}` in its place. Object paths stay
 as they were: an instance takes its template's objects under its own name. A link inside a screen to its own objects
 is written from the screen's root ("Canvas/NAME/Progress" becomes "NAME/Progress"), as a template's links are.
@@ -16,6 +17,8 @@ import sys
 
 SCENE = "content/scenes/main-menu.json"
 SCREENS = "content/templates/ui/screens/"
+# A template's object links resolve inside the template; these screens link to objects outside themselves and stay.
+STAY = {"LoadScreen"}  # its record button links to GameFlow
 
 
 def relink(value, prefix, root):
@@ -34,7 +37,7 @@ def main():
     canvas = next(o for o in scene["objects"] if o["name"] == "Canvas")
     os.makedirs(SCREENS, exist_ok=True)
     for i, screen in enumerate(canvas["children"]):
-        if "template" in screen or "children" not in screen:
+        if "template" in screen or "children" not in screen or screen["name"] in STAY:
             continue
         name = screen["name"]
         path = os.path.join(SCREENS, name + ".json")
