@@ -1,7 +1,6 @@
 using Brakkavolt.Desktop.Audio;
 using Brakkavolt.Desktop.Input;
 using Brakkavolt.Desktop.Platform;
-using Brakkavolt.Desktop.Scripting;
 using Brakkavolt.Engine.Audio;
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
@@ -13,6 +12,7 @@ using Brakkavolt.Game;
 using Brakkavolt.Desktop.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
+using Brakkavolt.Game.Testing.Scripting;
 using Raylib_cs;
 
 namespace Brakkavolt.Desktop;
@@ -53,7 +53,7 @@ public static class DesktopProgram
             return 0;
         }
         if (options.FormatContent) return ContentFormatCommand.Run(options.CheckOnly, Console.Out, Console.Error);
-        if (options.CheckLevelPath is { } checkedFile) return Game.Testing.LevelCheck.Run(checkedFile, Console.Out);
+        if (options.CheckLevelPath is { } checkedFile) return LevelCheck.Run(checkedFile, Console.Out);
 
         // Before anything of the game starts: a signal while it starts must end it as one does later, not kill it half-started.
         using var quitSignals = new QuitSignals();
@@ -224,7 +224,7 @@ public static class DesktopProgram
             if (ride is not null)
             {
                 loop.BeforeFrame += ride.BeforeFrame;
-                if (window is null && script is null) return ride.RunHeadless(loop, Console.Out);
+                if (window is null && script is null) return ride.RunHeadless(loop.RunFrame, Console.Out);
             }
             loop.BeforeFrame += services.BeforeFrame;
             if (script is not null)

@@ -1,4 +1,5 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Game.Testing;
 
 namespace Brakkavolt.Desktop;
 
@@ -6,7 +7,7 @@ namespace Brakkavolt.Desktop;
 internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedFrameTime)
 {
     /// <summary>The frame time of scripted, counted and headless runs.</summary>
-    public const float FixedFrameTime = 1f / 60f;
+    public const float FixedFrameTime = RunDriver.FrameTime;
 
     /// <summary>Called before every frame (a level ride's driver).</summary>
     public Action? BeforeFrame { get; set; }

@@ -1,6 +1,6 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Game;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Desktop;
 

@@ -7,6 +7,7 @@ using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.PlayerLevels;
 using Brakkavolt.Game.Track;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Testing;
 

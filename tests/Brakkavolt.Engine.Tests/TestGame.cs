@@ -1,12 +1,13 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Engine.Tests;
 
 /// <summary>A headless game at a fixed frame time with scripted input; disposed at the end of a test.</summary>
 public sealed class TestGame : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = Stepping.FrameTime;
 
     public TestGame(string? dataDirectory = null)
     {
@@ -18,13 +19,10 @@ public sealed class TestGame : IDisposable
 
     public ScriptedInputSource Input { get; } = new();
 
-    public void Frames(int count, float frameTime = FrameTime)
-    {
-        for (var i = 0; i < count; i++) Host.RunFrame(frameTime);
-    }
+    public void Frames(int count, float frameTime = FrameTime) => Host.Frames(count, frameTime);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Seconds(float seconds, float frameTime = FrameTime) => Frames((int)MathF.Ceiling(seconds / frameTime - 1e-4f), frameTime);
+    public void Seconds(float seconds, float frameTime = FrameTime) => Host.Seconds(seconds, frameTime);
 
     public void Dispose() => Host.Dispose();
 }

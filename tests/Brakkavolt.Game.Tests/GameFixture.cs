@@ -1,13 +1,14 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests;
 
 /// <summary>The real game and content, headless, at a fixed frame time with scripted input and a fresh save folder.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = Stepping.FrameTime;
 
     /// <param name="contentRoot">Another content folder than the game's own.</param>
     public GameFixture(int? randomSeed = null, string? contentRoot = null) : this(randomSeed, contentRoot, dataDirectory: null) { }
@@ -34,12 +35,12 @@ public sealed class GameFixture : IDisposable
 
     public string DataDirectory { get; }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.RunFrame(FrameTime);
-    }
+    public void Frames(int count) => Host.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+    public void Seconds(float seconds) => Host.Seconds(seconds);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, for at most <paramref name="maxSeconds"/>; true when it held.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds) => Stepping.Until(condition, maxSeconds, () => Frames(1));
 
     /// <summary>Loads a scene and runs the frame that applies it and the one that starts it.</summary>
     public void LoadScene(int buildIndex)

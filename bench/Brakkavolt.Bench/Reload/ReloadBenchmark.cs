@@ -9,6 +9,7 @@ using Brakkavolt.Game;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
 using Raylib_cs;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Bench.Reload;
 

@@ -4,6 +4,7 @@ using Brakkavolt.Bench.Store;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Bench.Render;
 

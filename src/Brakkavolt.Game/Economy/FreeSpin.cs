@@ -1,7 +1,7 @@
 using System.Globalization;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Economy;
 

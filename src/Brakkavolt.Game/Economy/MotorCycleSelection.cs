@@ -2,8 +2,8 @@ using System.Globalization;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Economy;
 

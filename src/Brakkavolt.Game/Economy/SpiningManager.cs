@@ -7,6 +7,7 @@ using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Economy;
 

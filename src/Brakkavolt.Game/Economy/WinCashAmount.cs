@@ -2,7 +2,6 @@ using System.Globalization;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
 
 namespace Brakkavolt.Game.Economy;

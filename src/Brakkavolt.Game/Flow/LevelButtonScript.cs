@@ -1,6 +1,7 @@
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

@@ -5,6 +5,7 @@ using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Settings;
 using Brakkavolt.Game.Vehicle;
 using Input = Brakkavolt.Engine.Input.Input;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

@@ -13,6 +13,7 @@ using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Track;
 using Brakkavolt.Game.Vehicle;
 using Input = Brakkavolt.Engine.Input.Input;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

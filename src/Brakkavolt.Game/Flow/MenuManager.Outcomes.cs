@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

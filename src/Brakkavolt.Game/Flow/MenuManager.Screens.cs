@@ -7,6 +7,7 @@ using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Services;
 using Brakkavolt.Game.UI;
 using Input = Brakkavolt.Engine.Input.Input;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

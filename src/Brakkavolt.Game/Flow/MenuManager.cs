@@ -6,6 +6,7 @@ using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Camera;
 using Brakkavolt.Game.Replay;
 using Brakkavolt.Game.Settings;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Flow;
 

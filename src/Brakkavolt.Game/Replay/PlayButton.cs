@@ -8,6 +8,7 @@ using Brakkavolt.Engine.Platform.Recordings;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Replay;
 

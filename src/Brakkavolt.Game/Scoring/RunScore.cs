@@ -5,6 +5,7 @@ using Brakkavolt.Engine.Platform.Recordings;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Track;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Scoring;
 

@@ -2,7 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game.Economy;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Services;
 

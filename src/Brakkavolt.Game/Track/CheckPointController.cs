@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Track;
 

@@ -1,4 +1,5 @@
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Engine.Tests.Core;
 
@@ -309,7 +310,7 @@ public class LifecycleTests
         using var host = new GameHost(new GameHostOptions { Console = console });
         new GameObject("faulty").AddComponent<FailsEveryFrame>();
 
-        for (var frame = 0; frame < 250; frame++) host.RunFrame(1f / 60f);
+        host.Frames(250);
 
         var logged = host.Logger.Recent().Where(line => line.Message.Contains("frame")).Select(line => line.Message).ToArray();
         foreach (var kind in new[] { "odd frame", "even frame" })

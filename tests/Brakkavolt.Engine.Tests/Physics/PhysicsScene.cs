@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Engine.Tests.Physics;
 
@@ -18,7 +19,7 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Runs <paramref name="steps"/> frames of exactly one physics step each.</summary>
     public void Step(int steps = 1) => Game.Frames(steps, Dt);
 
-    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+    public void Seconds(float seconds) => Host.Seconds(seconds, Dt);
 
     public GameObject StaticBox(Vector3 position, Vector3 size, string name = "Ground")
     {

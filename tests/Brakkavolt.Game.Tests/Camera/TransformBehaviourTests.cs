@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Game.Camera;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Camera;
 
@@ -10,10 +11,7 @@ public sealed class TransformBehaviourTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Seconds(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) _host.RunFrame(1f / 60f);
-    }
+    private void Seconds(float seconds) => _host.Seconds(seconds);
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -6,6 +6,7 @@ using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Desktop;
 

@@ -6,6 +6,7 @@ using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
 using Brakkavolt.Game.Tests.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Economy;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brakkavolt.Engine.Platform;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Tests.Vehicle;
 using Brakkavolt.Game.Vehicle;
 using Xunit.Abstractions;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Economy;
 

@@ -4,6 +4,7 @@ using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Economy;
 
@@ -33,8 +34,7 @@ public class WheelOfFortuneTests
 
     private static void SpinOut(GameFixture game, SpiningManager wheel)
     {
-        for (var i = 0; i < 600 && wheel.IsSpinning; i++) game.Frames(1);
-        Assert.False(wheel.IsSpinning);
+        Assert.True(game.Until(() => !wheel.IsSpinning, 10f), "the wheel was still spinning after 10 s");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Flow;
 
@@ -51,15 +52,7 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public bool Until(Func<bool> condition, float maxSeconds)
-    {
-        for (var t = 0f; t < maxSeconds; t += GameFixture.FrameTime)
-        {
-            if (condition()) return true;
-            Frames(1);
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, float maxSeconds) => Stepping.Until(condition, maxSeconds, () => Frames(1));
 
     public bool Until(RunPhase phase, float maxSeconds) => Until(() => Driver.Phase == phase, maxSeconds);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Flow;
 

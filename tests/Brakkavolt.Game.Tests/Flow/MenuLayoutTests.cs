@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Settings;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Flow;
 

@@ -2,7 +2,7 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Flow;
 

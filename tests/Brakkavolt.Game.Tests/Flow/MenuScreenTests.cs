@@ -8,6 +8,7 @@ using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
 using Brakkavolt.Game.Tests.UI;
 using Brakkavolt.Game.UI;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Flow;
 

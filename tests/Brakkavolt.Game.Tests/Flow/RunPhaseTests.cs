@@ -4,6 +4,7 @@ using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Testing;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Flow;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.PlayerLevels;
 using Brakkavolt.Game.Tests.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.PlayerLevels;
 

@@ -8,6 +8,7 @@ using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Replay;
 using Brakkavolt.Game.Tests.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Replay;
 

@@ -2,6 +2,7 @@ using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Scoring;
 using Brakkavolt.Game.Tests.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Scoring;
 

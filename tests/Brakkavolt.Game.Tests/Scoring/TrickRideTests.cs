@@ -4,17 +4,17 @@ using Brakkavolt.Game.Tests.Flow;
 
 namespace Brakkavolt.Game.Tests.Scoring;
 
-/// <summary>Tricks found in real rides of level 3, whose kickers throw the bike high enough for a flip.</summary>
+/// <summary>Tricks found in real rides of level 2, whose kickers throw the bike high enough for a flip.</summary>
 public sealed class TrickRideTests
 {
     /// <summary>
-    /// Rides level 3 on the throttle; with <paramref name="flip"/>, after each kicker it leans back until the frame
+    /// Rides level 2 on the throttle; with <paramref name="flip"/>, after each kicker it leans back until the frame
     /// has turned 5 radians and then leans forward to stop the turn, so that it lands a back flip on the wheels.
     /// </summary>
     private static (TrickTally Tally, List<Trick> Shown) Ride(bool flip)
     {
         using var run = new GameRun(autopilot: false);
-        run.StartLevel(3);
+        run.StartLevel(2);
         var shown = new List<Trick>();
         RunScore.Instance!.TrickLanded += shown.Add;
         var airSince = -1f;

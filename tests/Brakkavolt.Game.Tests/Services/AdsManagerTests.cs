@@ -5,6 +5,7 @@ using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Services;
 

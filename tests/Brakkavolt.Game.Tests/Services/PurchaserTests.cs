@@ -4,6 +4,7 @@ using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Engine.UI;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Services;
 

@@ -3,6 +3,7 @@ using Brakkavolt.Engine.Platform.Services;
 using Brakkavolt.Game.Economy;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Services;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Tests.Flow;
 using Brakkavolt.Game.Track;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Track;
 

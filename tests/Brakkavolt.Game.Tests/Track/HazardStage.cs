@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Track;
 
 /// <summary>A small headless scene for one track component, at the game's frame time, without gravity unless asked for.</summary>
 internal sealed class HazardStage : IDisposable
 {
-    public const float Step = 1f / 60f;
+    public const float Step = Stepping.FrameTime;
 
     public HazardStage(bool gravity = false)
     {
@@ -17,12 +18,9 @@ internal sealed class HazardStage : IDisposable
 
     public GameHost Host { get; }
 
-    public void Frames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) Host.RunFrame(Step);
-    }
+    public void Frames(int count = 1) => Host.Frames(count);
 
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Step));
+    public void Seconds(float s) => Host.Seconds(s);
 
     public List<string> Lines(string prefix) =>
         Host.Logger.Recent().Select(l => l.Message).Where(m => m.StartsWith(prefix, StringComparison.Ordinal)).ToList();

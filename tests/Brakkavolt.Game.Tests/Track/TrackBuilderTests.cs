@@ -4,6 +4,7 @@ using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Game.Track;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Track;
 
@@ -130,7 +131,7 @@ public class TrackBuilderTests
         ball.AddComponent<SphereCollider>().Radius = 0.3f;
         ball.AddComponent<Rigidbody>();
 
-        for (var i = 0; i < 120; i++) host.RunFrame(1f / 60f);
+        host.Frames(120);
 
         Assert.Equal(0.3f, ball.GetComponent<Rigidbody>()!.Position.Y, 1);
         Assert.True(ground.GetComponent<MeshCollider>()!.TriangleCount > 0);

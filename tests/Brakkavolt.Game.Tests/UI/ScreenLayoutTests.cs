@@ -1,9 +1,9 @@
 using Brakkavolt.Desktop.Platform;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Services;
 using Brakkavolt.Game.Tests.Flow;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.UI;
 

@@ -1,12 +1,13 @@
 using Brakkavolt.Engine.Animation;
 using Brakkavolt.Engine.Core;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.UI;
 
 /// <summary>A bare headless game for the UI animation components, with a panel whose clips slide it along x.</summary>
 public sealed class UiAnimationScene : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = Stepping.FrameTime;
 
     public GameHost Host { get; } = new(new GameHostOptions { ThrowHandlerExceptions = true, Console = TextWriter.Null });
 

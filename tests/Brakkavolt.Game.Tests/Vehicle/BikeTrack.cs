@@ -3,13 +3,14 @@ using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Game.Track;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
 /// <summary>The real bike template headless on a level or on generated flat ground, at the game's frame time of 1/60 s.</summary>
 public sealed class BikeTrack : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = Stepping.FrameTime;
 
     private BikeTrack()
     {
@@ -61,16 +62,13 @@ public sealed class BikeTrack : IDisposable
         }
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.RunFrame(FrameTime);
-    }
+    public void Frames(int count) => Host.Frames(count);
 
     /// <summary>Runs frames for up to <paramref name="seconds"/>, calling <paramref name="eachFrame"/> before each; stops early when it returns false.</summary>
     public float Run(float seconds, Func<float, bool> eachFrame)
     {
         var t = 0f;
-        for (var i = 0; i < (int)MathF.Ceiling(seconds / FrameTime); i++)
+        for (var i = 0; i < Stepping.FramesIn(seconds); i++)
         {
             if (!eachFrame(t)) break;
             Frames(1);

@@ -3,9 +3,9 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Game.Economy;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Track;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Game.Progress;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Physics;
 using Brakkavolt.Game.Vehicle;
+using Brakkavolt.Testing.Support;
 
 namespace Brakkavolt.Game.Tests.Vehicle;
 
@@ -69,10 +70,7 @@ public sealed class ControllerRig : IDisposable
     /// <summary>What the controller's speed limit turns into per step: S × dt / I.</summary>
     public float DriveUnit => Bike.speed * Step / WheelInertia;
 
-    public void Frames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) Host.RunFrame(Step);
-    }
+    public void Frames(int count = 1) => Host.Frames(count, Step);
 
     /// <summary>The torque about z that turned the frame during the last step, from its change of spin.</summary>
     public float FrameTorque(float spinBefore, float spinInertia) => (Frame.AngularVelocity.Z - spinBefore) * spinInertia / Step;

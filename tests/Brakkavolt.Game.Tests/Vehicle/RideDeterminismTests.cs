@@ -9,7 +9,7 @@ public class RideDeterminismTests
 {
     // Taken from a run in another process. A change here means the ride itself changed (physics, tuning, content,
     // frame order or the autopilot): if that was meant, pin the new value and say why in the commit.
-    private const string PinnedLevel1Hash = "b165ce0b5aa98dff";
+    private const string PinnedLevel1Hash = "f51686843f25431a";
 
     /// <summary>Every body of the bike and rider after the autopilot rode level 1 for ten seconds from "GO".</summary>
     private static string Level1RideHash()

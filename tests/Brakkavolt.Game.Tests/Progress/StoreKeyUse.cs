@@ -1,9 +1,9 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using Brakkavolt.Engine.Platform;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
-namespace Brakkavolt.Game.Tests.Flow;
+namespace Brakkavolt.Game.Tests.Progress;
 
 /// <summary>
 /// Every typed read and write of the store in the game's compiled code, with the key text each one is given: found by

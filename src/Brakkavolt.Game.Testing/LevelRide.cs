@@ -4,15 +4,14 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.Scoring;
-using Brakkavolt.Game.Testing;
 
-namespace Brakkavolt.Desktop;
+namespace Brakkavolt.Game.Testing;
 
 /// <summary>
 /// Goes straight into a level (<c>--level N</c>); with the autopilot or a scripted rider it also taps "Tap To Start"
 /// and rides. A headless ride ends at the first outcome with one "result:" line.
 /// </summary>
-internal sealed class LevelRide
+public sealed class LevelRide
 {
     // A level builds in about two seconds of game time; one still loading long after has failed.
     private const float LongestLoad = 10f;
@@ -43,8 +42,11 @@ internal sealed class LevelRide
         _driver.BeforeFrame();
     }
 
-    /// <summary>Runs a headless ride to its outcome and prints the result line; returns the exit code.</summary>
-    public int RunHeadless(GameLoop loop, TextWriter output)
+    /// <summary>
+    /// Runs a headless ride to its outcome and prints the result line; returns the exit code.
+    /// <paramref name="runFrame"/> runs one frame of <see cref="RunDriver.FrameTime"/>, false once the game quit.
+    /// </summary>
+    public int RunHeadless(Func<bool> runFrame, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -53,7 +55,7 @@ internal sealed class LevelRide
         RunOutcome outcome;
         while (true)
         {
-            if (!loop.RunFrame()) { outcome = RunOutcome.Interrupted; break; }
+            if (!runFrame()) { outcome = RunOutcome.Interrupted; break; }
             frames++;
             if (_driver.Outcome is { } ended) { outcome = ended; break; }
             if (_driver.Phase != RunPhase.Loading) loadingSince = _host.Clock.Time;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brakkavolt.Desktop.Scripting;
+namespace Brakkavolt.Game.Testing.Scripting;
 
 /// <summary>Reads a test script: one step a line, '#' starts a comment, arguments split at spaces with "double quotes" for spaces inside one.</summary>
 public static class ScriptParser

@@ -3,15 +3,14 @@ using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
 using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.PlayerLevels;
-using Brakkavolt.Game.Testing;
 
-namespace Brakkavolt.Desktop;
+namespace Brakkavolt.Game.Testing;
 
 /// <summary>
 /// Goes straight into a player's level file (<c>--level-file FILE</c>) through the same run flow as a numbered level;
 /// with the autopilot it also taps "Tap To Start" and rides.
 /// </summary>
-internal sealed class LevelFileRide
+public sealed class LevelFileRide
 {
     private readonly GameHost _host;
     private readonly Template _level;

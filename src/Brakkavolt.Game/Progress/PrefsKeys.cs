@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brakkavolt.Game.Flow;
+namespace Brakkavolt.Game.Progress;
 
 /// <summary>
 /// Every key the game keeps in the persistent store. The texts are what existing saves hold: change none.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brakkavolt.Game.Flow;
+namespace Brakkavolt.Game.Progress;
 
 /// <summary>Local date and time as stored text: the current culture's general form, read back with the same culture.</summary>
 public static class DateTimeText

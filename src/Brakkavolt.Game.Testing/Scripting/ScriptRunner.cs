@@ -5,9 +5,9 @@ using Brakkavolt.Engine.Input;
 using Brakkavolt.Engine.Platform;
 using Brakkavolt.Engine.Rendering;
 using Brakkavolt.Engine.UI;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
-namespace Brakkavolt.Desktop.Scripting;
+namespace Brakkavolt.Game.Testing.Scripting;
 
 /// <summary>Runs a test script against the real game at a fixed frame time, printing "> " lines; stops at the first failed expectation.</summary>
 public sealed class ScriptRunner
@@ -24,7 +24,7 @@ public sealed class ScriptRunner
     /// <param name="host">The game.</param>
     /// <param name="input">The game's input source, which the script drives.</param>
     /// <param name="view">Reads texts and UI positions.</param>
-    /// <param name="runFrame">Runs one frame of <see cref="GameLoop.FixedFrameTime"/>; false when the window was closed.</param>
+    /// <param name="runFrame">Runs one frame of <see cref="RunDriver.FrameTime"/>; false when the window was closed.</param>
     /// <param name="screenshot">Saves the next frame to a file; null without a window.</param>
     /// <param name="output">Where printed lines go.</param>
     public ScriptRunner(GameHost host, ScriptedInputSource input, Func<bool> runFrame, Action<string>? screenshot, TextWriter output)
@@ -294,7 +294,7 @@ public sealed class ScriptRunner
 
     private void Print(string text) => _output.WriteLine($"> {text}");
 
-    private static float FramesFor(float seconds) => MathF.Round(seconds / GameLoop.FixedFrameTime);
+    private static float FramesFor(float seconds) => MathF.Round(seconds / RunDriver.FrameTime);
 
     private static string? TextOf(GameObject obj) => obj.GetComponent<Text>()?.Content;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
-namespace Brakkavolt.Game.Tests.Flow;
+namespace Brakkavolt.Game.Tests.Progress;
 
 public sealed class PrefsKeysTests
 {

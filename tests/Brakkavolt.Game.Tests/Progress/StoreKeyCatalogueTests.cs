@@ -1,6 +1,6 @@
-using Brakkavolt.Game.Flow;
+using Brakkavolt.Game.Progress;
 
-namespace Brakkavolt.Game.Tests.Flow;
+namespace Brakkavolt.Game.Tests.Progress;
 
 public sealed class StoreKeyCatalogueTests
 {
