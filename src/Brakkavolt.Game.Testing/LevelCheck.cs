@@ -88,7 +88,7 @@ public static class LevelCheck
         menu.UpdateBike(vehicle);
         PrefsStore.SetInt(PrefsKeys.TotalFuelBars, 10);
         var name = menu.bikes[vehicle].Name;
-        if (!driver.BeginLevel(level.Template)) return new LevelCheckResult(name, RunOutcome.NoFuel.Text(), 0f, 0f, "");
+        if (!driver.BeginLevel(level)) return new LevelCheckResult(name, RunOutcome.NoFuel.Text(), 0f, 0f, "");
         var progress = new Progress(menu);
         var ended = driver.StepUntil(() => driver.Outcome is not null || progress.Stalled(driver.Phase), MaxSeconds);
         var outcome = driver.Outcome is { } done ? done.Text() : ended ? "stuck" : RunOutcome.Timeout.Text();

@@ -13,11 +13,11 @@ namespace Brakkavolt.Game.Testing;
 public sealed class LevelFileRide
 {
     private readonly GameHost _host;
-    private readonly Template _level;
+    private readonly PlayerLevel _level;
     private readonly RunDriver _driver;
     private bool _started;
 
-    private LevelFileRide(GameHost host, Template level, bool autopilot, ScriptedInputSource? taps)
+    private LevelFileRide(GameHost host, PlayerLevel level, bool autopilot, ScriptedInputSource? taps)
     {
         _host = host;
         _level = level;
@@ -30,7 +30,7 @@ public sealed class LevelFileRide
         try
         {
             var level = PlayerLevelFile.Read(Path.GetFullPath(file), content, LevelCatalogue.FromContent(content));
-            return new LevelFileRide(host, level.Template, autopilot, taps);
+            return new LevelFileRide(host, level, autopilot, taps);
         }
         catch (ContentException e)
         {

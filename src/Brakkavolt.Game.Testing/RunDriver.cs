@@ -68,11 +68,11 @@ public sealed class RunDriver
         return !_noFuel;
     }
 
-    /// <summary>Opens the level list and starts <paramref name="level"/>, a level that is not one of the numbered ones; false when it did not start.</summary>
-    public bool BeginLevel(Engine.Content.Template level)
+    /// <summary>Opens the level list and starts the player's level <paramref name="level"/>; false when it did not start.</summary>
+    public bool BeginLevel(PlayerLevels.PlayerLevel level)
     {
         Menu.LoadLevelSelect();
-        Menu.LoadOwnLevel(level);
+        Menu.LoadOwnLevel(level.Template, level.Id);
         _noFuel = Phase != RunPhase.Loading;
         return !_noFuel;
     }

@@ -43,13 +43,19 @@ public sealed partial class MenuManager
         StartCoroutine(LoadLevelSequence(levelNumber, template));
     }
 
-    /// <summary>Deletes the current level's checkpoint keys and the fallback ghost, and resets the death count.</summary>
+    /// <summary>
+    /// Deletes the current level's checkpoint keys and the fallback ghost, and resets the death count. A player's level
+    /// neither keeps nor plays the fallback ghost of the shipped levels, so it leaves that one alone.
+    /// </summary>
     public void DeleteCheckpoint()
     {
-        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(_LevelNumber));
-        PrefsStore.DeleteKey(PrefsKeys.CheckPointTime(_LevelNumber));
-        PrefsStore.DeleteKey(PrefsKeys.RecordingDistance);
-        PrefsStore.DeleteKey(PrefsKeys.Recording);
+        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(StoreLevel));
+        PrefsStore.DeleteKey(PrefsKeys.CheckPointTime(StoreLevel));
+        if (!RidesOwnLevel)
+        {
+            PrefsStore.DeleteKey(PrefsKeys.RecordingDistance);
+            PrefsStore.DeleteKey(PrefsKeys.Recording);
+        }
         PrefsStore.DeleteKey(PrefsKeys.CurrentTime);
         PrefsStore.Flush();
         _DeathCount = 0;
@@ -59,7 +65,7 @@ public sealed partial class MenuManager
     public void DeleteCheckPointNow(int levelNumber)
     {
         Log.Info("Deleting Check Point " + levelNumber);
-        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(levelNumber));
+        PrefsStore.DeleteKey(PrefsKeys.CheckPoint(SlotOf(levelNumber)));
     }
 
     private IEnumerator LoadLevelSequence(int levelNumber, Template levelTemplate)
@@ -134,14 +140,14 @@ public sealed partial class MenuManager
     {
         var level = Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
         var start = GameObject.Find("StartPosition");
-        var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(levelNumber));
-        var checkpoint = PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)) ? GameObject.Find(checkpointName) : null;
+        var checkpointName = PrefsStore.GetString(PrefsKeys.CheckPoint(SlotOf(levelNumber)));
+        var checkpoint = PrefsStore.HasKey(PrefsKeys.CheckPoint(SlotOf(levelNumber))) ? GameObject.Find(checkpointName) : null;
         if (checkpoint is not null)
         {
             if (checkpoint.GetComponent<Collider>() is { } gate) gate.Enabled = false;
             checkpoint.GetComponent<CheckPointController>()?.Activate();
             SpawnBike(checkpoint.Transform.Position + new Vector3(0f, 2f, 0f));
-            _LevelTimer = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(levelNumber));
+            _LevelTimer = PrefsStore.GetFloat(PrefsKeys.CheckPointTime(SlotOf(levelNumber)));
             PrefsStore.SetString(PrefsKeys.CurrentCheckpoint, checkpoint.Name);
             PrefsStore.Flush();
             Log.Info("Name: " + checkpoint.Transform.Root.GameObject.Name);
@@ -149,7 +155,7 @@ public sealed partial class MenuManager
         }
         else
         {
-            if (PrefsStore.HasKey(PrefsKeys.CheckPoint(levelNumber)))
+            if (PrefsStore.HasKey(PrefsKeys.CheckPoint(SlotOf(levelNumber))))
                 Log.Warning($"checkpoint '{checkpointName}' is not in Level{levelNumber}; starting at the start");
             SpawnBike(start?.Transform.Position ?? Vector3.Zero);
             _LevelTimer = 0f;

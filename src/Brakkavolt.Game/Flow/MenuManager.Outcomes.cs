@@ -36,7 +36,7 @@ public sealed partial class MenuManager
         // Not 0: physics and timed sequences crawl rather than stop.
         Time.TimeScale = PausedTimeScale;
         FuelScript.instance?.ActivateFuelBar();
-        pauseCheckPoint?.SetActive(PrefsStore.HasKey(PrefsKeys.CheckPoint(_LevelNumber)));
+        pauseCheckPoint?.SetActive(PrefsStore.HasKey(PrefsKeys.CheckPoint(StoreLevel)));
     }
 
     /// <summary>The rider crashed: slow motion, then the crash screen. Ignored while paused or after a crash.</summary>
@@ -70,7 +70,7 @@ public sealed partial class MenuManager
         Show(_CrashedScreen);
         FuelScript.instance?.ActivateFuelBar();
         Log.Info("Check Point Number " + PrefsStore.GetString(PrefsKeys.CheckPointWithoutLevel) + _LevelNumber);
-        restartCheckPointButton?.SetActive(PrefsStore.HasKey(PrefsKeys.CheckPoint(_LevelNumber)));
+        restartCheckPointButton?.SetActive(PrefsStore.HasKey(PrefsKeys.CheckPoint(StoreLevel)));
         if (_CrashedLabel is not null) _CrashedLabel.Content += "Tap For More";
         if (PrefsStore.GetInt(PrefsKeys.ShowAds) == 0) AdsManager.instance?.ShowInterstitial();
         Show(_CrashedSubScreen);
@@ -131,7 +131,7 @@ public sealed partial class MenuManager
         Show(_WinScreen);
         DeleteCheckpoint();
         FuelScript.instance?.ActivateFuelBar();
-        var bestKey = PrefsKeys.Best(_LevelNumber);
+        var bestKey = PrefsKeys.Best(StoreLevel);
         var previousBest = PrefsStore.GetFloat(bestKey, 0f);
         if (!PrefsStore.HasKey(bestKey) || _LevelTimer < PrefsStore.GetFloat(bestKey))
         {
@@ -150,7 +150,7 @@ public sealed partial class MenuManager
     /// <summary>Goes on to the next level, or shows the fuel panel when no bar is left.</summary>
     public void LoadNextLevelButtonPress()
     {
-        if (PrefsStore.GetInt(PrefsKeys.TotalFuelBars) <= 0)
+        if (!RidesOwnLevel && PrefsStore.GetInt(PrefsKeys.TotalFuelBars) <= 0)
         {
             FuelScript.instance?.ActivatePanel();
             return;
@@ -160,10 +160,19 @@ public sealed partial class MenuManager
 
     /// <summary>
     /// Unlocks and loads the next level; after the last one the level list opens, and so it does when the game has
-    /// no content for the next level yet. The argument is not used.
+    /// no content for the next level yet. A player's level has no next one: the level list it was chosen from opens.
+    /// The argument is not used.
     /// </summary>
     public void LoadNextLevel(bool finished)
     {
+        if (RidesOwnLevel)
+        {
+            BlackOut();
+            LoadLevelSelect();
+            Hide(_CrashedScreen);
+            Hide(_WinScreen);
+            return;
+        }
         RaiseLevelMax();
         _LevelNumber++;
         DeleteCheckPointNow(_LevelNumber);
@@ -193,9 +202,10 @@ public sealed partial class MenuManager
         StartCoroutine(FadeMusic(true));
     }
 
+    // A player's level is outside the numbered run of levels and unlocks none of them.
     private void RaiseLevelMax()
     {
-        if (_LevelNumber < PrefsStore.GetInt(PrefsKeys.LevelMax)) return;
+        if (RidesOwnLevel || _LevelNumber < PrefsStore.GetInt(PrefsKeys.LevelMax)) return;
         PrefsStore.SetInt(PrefsKeys.LevelMax, _LevelNumber + 1);
         PrefsStore.Flush();
     }

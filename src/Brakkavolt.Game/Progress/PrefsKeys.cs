@@ -1,10 +1,9 @@
-using System.Globalization;
-
 namespace Brakkavolt.Game.Progress;
 
 /// <summary>
 /// Every key the game keeps in the persistent store. The texts are what existing saves hold: change none.
-/// Per-level keys are a fixed prefix followed by the level number in decimal.
+/// A shipped level's keys are a fixed prefix followed by its number in decimal; a player's level's are "own:", its id,
+/// ":" and a name (see <see cref="LevelSlot"/>).
 /// </summary>
 public static class PrefsKeys
 {
@@ -88,35 +87,29 @@ public static class PrefsKeys
     public const string CurrentTime = "currentTime";
 
     /// <summary>Float: best finishing time of <paramref name="level"/>, in seconds.</summary>
-    public static string Best(int level) => BestPrefix + Number(level);
+    public static string Best(LevelSlot level) => level.Key(BestPrefix, "best");
 
     /// <summary>Text: name of the checkpoint last passed in <paramref name="level"/>.</summary>
-    public static string CheckPoint(int level) => CheckPointPrefix + Number(level);
+    public static string CheckPoint(LevelSlot level) => level.Key(CheckPointPrefix, "checkpoint");
 
     /// <summary>Float: level timer when that checkpoint of <paramref name="level"/> was passed.</summary>
-    public static string CheckPointTime(int level) => CheckPointTimePrefix + Number(level);
+    public static string CheckPointTime(LevelSlot level) => level.Key(CheckPointTimePrefix, "checkpointTime");
 
     /// <summary>Text: ghost recording of the best run of <paramref name="level"/>.</summary>
-    public static string RecordingOf(int level) => RecordingPrefix + Number(level);
+    public static string RecordingOf(LevelSlot level) => level.Key(RecordingPrefix, "recording");
 
     /// <summary>Float: bike x position when the best-run recording of <paramref name="level"/> stopped.</summary>
-    public static string RecordingDistanceOf(int level) => RecordingDistancePrefix + Number(level);
+    public static string RecordingDistanceOf(LevelSlot level) => level.Key(RecordingDistancePrefix, "recordingDistance");
 
     /// <summary>Float: length in whole seconds of the best-run recording of <paramref name="level"/>.</summary>
-    public static string RecordingLengthOf(int level) => RecordingLengthPrefix + Number(level);
+    public static string RecordingLengthOf(LevelSlot level) => level.Key(RecordingLengthPrefix, "recordingLength");
 
     /// <summary>Int: the best medal won in <paramref name="level"/> (0 none, 1 bronze, 2 silver, 3 gold); only ever raised.</summary>
-    public static string BestMedal(int level) => BestMedalPrefix + Number(level);
+    public static string BestMedal(LevelSlot level) => level.Key(BestMedalPrefix, "medal");
 
     /// <summary>Int: the fewest faults of a finished attempt of <paramref name="level"/>.</summary>
-    public static string BestFaults(int level) => BestFaultsPrefix + Number(level);
+    public static string BestFaults(LevelSlot level) => level.Key(BestFaultsPrefix, "faults");
 
     /// <summary>Text: the checkpoint times of the best run of <paramref name="level"/>, in course order.</summary>
-    public static string BestSplits(int level) => BestSplitsPrefix + Number(level);
-
-    private static string Number(int level)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(level);
-        return level.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string BestSplits(LevelSlot level) => level.Key(BestSplitsPrefix, "splits");
 }

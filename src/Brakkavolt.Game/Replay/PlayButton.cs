@@ -191,17 +191,18 @@ public sealed class PlayButton : Component
 
     private IEnumerator Player()
     {
-        var level = MenuManager.Instance is { } menu && menu.IsAlive() ? menu._LevelNumber : 0;
-        string text, suffix;
+        var level = MenuManager.Instance is { } menu && menu.IsAlive() ? menu.StoreLevel : LevelSlot.Shipped(0);
+        string key, lengthKey;
         if (PrefsStore.HasKey(PrefsKeys.RecordingOf(level)))
         {
-            text = PrefsStore.GetString(PrefsKeys.RecordingOf(level));
-            suffix = " " + level;
+            key = PrefsKeys.RecordingOf(level);
+            lengthKey = PrefsKeys.RecordingLengthOf(level);
         }
-        else if (PrefsStore.HasKey(PrefsKeys.Recording))
+        // The furthest run kept over the shipped levels rode another track than a player's level.
+        else if (level.OwnId is null && PrefsStore.HasKey(PrefsKeys.Recording))
         {
-            text = PrefsStore.GetString(PrefsKeys.Recording);
-            suffix = "";
+            key = PrefsKeys.Recording;
+            lengthKey = PrefsKeys.RecordingLength;
         }
         else
         {
@@ -218,16 +219,16 @@ public sealed class PlayButton : Component
         PrefsStore.Flush();
 
         // An unreadable text makes no ghost rather than one parked out of sight for the recording's length.
-        if (!RecordingReader.TryRead(text, out var recording, out var error))
+        if (!RecordingReader.TryRead(PrefsStore.GetString(key), out var recording, out var error))
         {
-            Log.Warning($"ghost recording{suffix} {error}");
+            Log.Warning($"ghost \"{key}\" {error}");
             yield break;
         }
-        var playTime = PrefsStore.GetFloat(PrefsKeys.RecordingLength + suffix);
+        var playTime = PrefsStore.GetFloat(lengthKey);
         // A length that is no time at all would end the ghost at once, or never.
         if (!float.IsFinite(playTime) || playTime < 0f)
         {
-            Log.Warning($"ghost recording{suffix}: its length {playTime.ToString(CultureInfo.InvariantCulture)} is not a time of 0 seconds or more");
+            Log.Warning($"ghost \"{key}\": its length {playTime.ToString(CultureInfo.InvariantCulture)} is not a time of 0 seconds or more");
             yield break;
         }
         if (playbackCharacterPrefab is null) yield break;
@@ -260,7 +261,7 @@ public sealed class PlayButton : Component
             Log.Info("nothing recorded on this bike; the stored ghosts are kept");
             return false;
         }
-        var level = MenuManager.Instance is { } menu && menu.IsAlive() ? menu._LevelNumber : 0;
+        var level = MenuManager.Instance is { } menu && menu.IsAlive() ? menu.StoreLevel : LevelSlot.Shipped(0);
         if (isBest)
         {
             PrefsStore.SetFloat(PrefsKeys.RecordingDistanceOf(level), x);
@@ -270,7 +271,7 @@ public sealed class PlayButton : Component
             PrefsStore.DeleteKey(PrefsKeys.CurrentTime);
             PrefsStore.Flush();
         }
-        else if (!PrefsStore.HasKey(PrefsKeys.RecordingDistance) || PrefsStore.GetFloat(PrefsKeys.RecordingDistance) < x)
+        else if (level.OwnId is null && (!PrefsStore.HasKey(PrefsKeys.RecordingDistance) || PrefsStore.GetFloat(PrefsKeys.RecordingDistance) < x))
         {
             PrefsStore.SetFloat(PrefsKeys.RecordingDistance, x);
             PrefsStore.SetString(PrefsKeys.Recording, RecordingWriter.Write(recording));

@@ -58,7 +58,7 @@ public sealed class RunScore : Component
     private float?[] _splits = [];
     private RunPhase _previous;
     private bool _newAttempt = true;
-    private int _attemptLevel;
+    private LevelSlot _attemptLevel;
 
     protected override void Awake()
     {
@@ -103,7 +103,7 @@ public sealed class RunScore : Component
                 Faults++; // a restart of a ride that had not crashed; a crash was counted when it happened
                 break;
             case RunPhase.AwaitingTap:
-                if (_newAttempt || menu._LevelNumber != _attemptLevel) BeginAttempt(menu._LevelNumber);
+                if (_newAttempt || menu.StoreLevel != _attemptLevel) BeginAttempt(menu.StoreLevel);
                 FindGates();
                 _detector.Reset();
                 break;
@@ -119,7 +119,7 @@ public sealed class RunScore : Component
         _previous = phase;
     }
 
-    private void BeginAttempt(int level)
+    private void BeginAttempt(LevelSlot level)
     {
         _newAttempt = false;
         _attemptLevel = level;
@@ -157,14 +157,14 @@ public sealed class RunScore : Component
         if (!menu.IsAlive() || index < 0 || !_passedThisRide.Add(gate)) return;
         var split = menu._LevelTimer;
         _splits[index] = split;
-        var best = SplitTimes.Read(PrefsStore.GetString(PrefsKeys.BestSplits(menu._LevelNumber)));
+        var best = SplitTimes.Read(PrefsStore.GetString(PrefsKeys.BestSplits(menu.StoreLevel)));
         _CheckpointSound?.Play();
         CheckpointPassed?.Invoke(new CheckpointNotice(index + 1, _gates.Count, split, index < best.Length ? best[index] : null, GhostBehind(menu, 0f)));
     }
 
     private void Finish(MenuManager menu)
     {
-        var level = menu._LevelNumber;
+        var level = menu.StoreLevel;
         var time = menu._LevelTimer;
         var bestKey = PrefsKeys.Best(level);
         float? previousBest = PrefsStore.HasKey(bestKey) ? PrefsStore.GetFloat(bestKey) : null;

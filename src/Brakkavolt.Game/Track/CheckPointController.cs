@@ -33,10 +33,10 @@ public sealed class CheckPointController : Component, ITriggerEnterHandler
         Log.Info(other.GameObject.Tag);
         if (other.GameObject.Tag != "Player") return;
         Activate();
-        var key = PrefsKeys.CheckPoint(menu._LevelNumber);
+        var key = PrefsKeys.CheckPoint(menu.StoreLevel);
         PrefsStore.SetString(key, GameObject.Name);
         Log.Info("Check Point Menu " + PrefsStore.GetString(key));
-        PrefsStore.SetFloat(PrefsKeys.CheckPointTime(menu._LevelNumber), menu._LevelTimer);
+        PrefsStore.SetFloat(PrefsKeys.CheckPointTime(menu.StoreLevel), menu._LevelTimer);
         PrefsStore.Flush();
         Passed?.Invoke(this);
     }

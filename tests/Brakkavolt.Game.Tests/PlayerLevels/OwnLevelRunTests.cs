@@ -15,11 +15,11 @@ public class OwnLevelRunTests
         var level = PlayerLevelFile.Parse("short-level.json", Encoding.UTF8.GetBytes(PlayerLevelContent.Short().Text), PlayerLevelContent.Content, PlayerLevelContent.Catalogue);
         using var run = new GameRun();
 
-        Assert.True(run.Driver.BeginLevel(level.Template));
+        Assert.True(run.Driver.BeginLevel(level));
         var passedGate = false;
         Assert.True(run.Until(() =>
         {
-            passedGate |= Engine.Platform.PrefsStore.GetString(PrefsKeys.CheckPoint(MenuManager.OwnLevelNumber)) == "CheckPoint1";
+            passedGate |= Engine.Platform.PrefsStore.GetString(PrefsKeys.CheckPoint(LevelSlot.Own(level.Id))) == "CheckPoint1";
             return run.Finished();
         }, 60f), $"the run stands at {run.Driver.Phase}");
 

@@ -17,26 +17,46 @@ public sealed class PrefsKeysTests
         { PrefsKeys.BestMedal(4), "bestMedal4" },
         { PrefsKeys.BestFaults(10), "bestFaults10" },
         { PrefsKeys.BestSplits(2), "bestSplits2" },
+        { PrefsKeys.Best(LevelSlot.Own("a1b2")), "own:a1b2:best" },
+        { PrefsKeys.CheckPoint(LevelSlot.Own("a1b2")), "own:a1b2:checkpoint" },
+        { PrefsKeys.CheckPointTime(LevelSlot.Own("a1b2")), "own:a1b2:checkpointTime" },
+        { PrefsKeys.RecordingOf(LevelSlot.Own("a1b2")), "own:a1b2:recording" },
+        { PrefsKeys.RecordingDistanceOf(LevelSlot.Own("a1b2")), "own:a1b2:recordingDistance" },
+        { PrefsKeys.RecordingLengthOf(LevelSlot.Own("a1b2")), "own:a1b2:recordingLength" },
+        { PrefsKeys.BestMedal(LevelSlot.Own("a1b2")), "own:a1b2:medal" },
+        { PrefsKeys.BestFaults(LevelSlot.Own("a1b2")), "own:a1b2:faults" },
+        { PrefsKeys.BestSplits(LevelSlot.Own("a1b2")), "own:a1b2:splits" },
     };
 
     [Theory]
     [MemberData(nameof(PerLevelKeys))]
-    public void PerLevelKey_IsItsPrefixFollowedByTheDecimalLevel(string key, string expected) => Assert.Equal(expected, key);
+    public void PerLevelKey_IsItsPrefixAndTheDecimalLevel_OrOwnAndThePlayersLevelId(string key, string expected) => Assert.Equal(expected, key);
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("a:b")]
+    [InlineData("Level")]
+    [InlineData("a b")]
+    public void APlayersLevelId_ThatCouldBreakOutOfItsKeys_IsRefused(string id) =>
+        Assert.Throws<ArgumentException>(() => LevelSlot.Own(id));
+
+    // Ids that look like a level number or a key's name must still give keys of their own.
     [Fact]
-    public void EveryKey_OfEveryLevel_IsDistinct()
+    public void EveryKey_OfEveryShippedAndPlayersLevel_IsDistinct()
     {
         var fixedKeys = typeof(PrefsKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(field => field.IsLiteral)
             .Select(field => (string)field.GetRawConstantValue()!)
             .ToList();
-        Func<int, string>[] perLevel =
+        Func<LevelSlot, string>[] perLevel =
         [
             PrefsKeys.Best, PrefsKeys.CheckPoint, PrefsKeys.CheckPointTime,
             PrefsKeys.RecordingOf, PrefsKeys.RecordingDistanceOf, PrefsKeys.RecordingLengthOf,
             PrefsKeys.BestMedal, PrefsKeys.BestFaults, PrefsKeys.BestSplits,
         ];
-        var levelKeys = Enumerable.Range(1, 11).SelectMany(level => perLevel.Select(key => key(level)));
+        var levels = Enumerable.Range(0, 12).Select(LevelSlot.Shipped)
+            .Concat(new[] { "0", "7", "best", "recording", "a-b", "a" }.Select(LevelSlot.Own));
+        var levelKeys = levels.SelectMany(level => perLevel.Select(key => key(level)));
 
         var all = fixedKeys.Concat(levelKeys).ToList();
 

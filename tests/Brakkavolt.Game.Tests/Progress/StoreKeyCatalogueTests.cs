@@ -4,8 +4,9 @@ namespace Brakkavolt.Game.Tests.Progress;
 
 public sealed class StoreKeyCatalogueTests
 {
-    // The keys the game has promised, with the type each is read and written as. A per-level key is shown for level 7.
-    // Existing saves hold these texts: a renamed key drops a player's progress or purchase.
+    // The keys the game has promised, with the type each is read and written as. A per-level key is shown for level 7,
+    // and for a player's level with the id "mine". Existing saves hold these texts: a renamed key drops a player's
+    // progress or purchase.
     private static readonly (string Key, string Type)[] Promised =
     [
         ("levelMax", "int"), ("best7", "float"), ("CheckPoint7", "text"), ("CheckPointTime7", "float"),
@@ -18,9 +19,14 @@ public sealed class StoreKeyCatalogueTests
         ("recording 7", "text"), ("recording distance 7", "float"), ("recording length 7", "float"),
         ("recording", "text"), ("recording distance", "float"), ("recording length", "float"), ("currentTime", "float"),
         ("bestMedal7", "int"), ("bestFaults7", "int"), ("bestSplits7", "text"),
+        ("own:mine:best", "float"), ("own:mine:checkpoint", "text"), ("own:mine:checkpointTime", "float"),
+        ("own:mine:recording", "text"), ("own:mine:recordingDistance", "float"), ("own:mine:recordingLength", "float"),
+        ("own:mine:medal", "int"), ("own:mine:faults", "int"), ("own:mine:splits", "text"),
     ];
 
-    private static readonly List<StoreKeyUse.Use> Uses = StoreKeyUse.In(typeof(PrefsKeys).Assembly);
+    // Traced twice: once as a shipped level's run, once as a player's level's.
+    private static readonly List<StoreKeyUse.Use> Uses =
+        [.. StoreKeyUse.In(typeof(PrefsKeys).Assembly, LevelSlot.Shipped(7)), .. StoreKeyUse.In(typeof(PrefsKeys).Assembly, LevelSlot.Own("mine"))];
 
     public static TheoryData<string, string> PromisedKeys()
     {

@@ -8,7 +8,7 @@ namespace Brakkavolt.Game.Tests.Progress;
 /// <summary>
 /// Every typed read and write of the store in the game's compiled code, with the key text each one is given: found by
 /// following the values on the evaluation stack of each method from a key's text (a literal, a per-level key of
-/// <see cref="PrefsKeys"/> with level 7, or a local holding one) to the store call that takes it.
+/// <see cref="PrefsKeys"/> for the sample level given, or a local holding one) to the store call that takes it.
 /// </summary>
 public static class StoreKeyUse
 {
@@ -26,7 +26,7 @@ public static class StoreKeyUse
         [nameof(PrefsStore.GetString)] = "text", [nameof(PrefsStore.SetString)] = "text",
     };
 
-    public static List<Use> In(Assembly assembly)
+    public static List<Use> In(Assembly assembly, LevelSlot sampleLevel)
     {
         var uses = new List<Use>();
         foreach (var type in assembly.GetTypes())
@@ -34,12 +34,12 @@ public static class StoreKeyUse
                      .Cast<MethodBase>()
                      .Concat(type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)))
         {
-            if (method.GetMethodBody()?.GetILAsByteArray() is { } il) Follow(method, il, uses);
+            if (method.GetMethodBody()?.GetILAsByteArray() is { } il) Follow(method, il, uses, sampleLevel);
         }
         return uses;
     }
 
-    private static void Follow(MethodBase method, byte[] il, List<Use> uses)
+    private static void Follow(MethodBase method, byte[] il, List<Use> uses, LevelSlot sampleLevel)
     {
         var where = $"{method.DeclaringType?.Name}.{method.Name}";
         var stack = new List<string?>();
@@ -77,7 +77,7 @@ public static class StoreKeyUse
                 if (callee.DeclaringType == typeof(PrefsStore) && StoreCalls.TryGetValue(callee.Name, out var kind))
                     uses.Add(new Use(arguments.Count > 0 ? arguments[0] : null, kind, where));
                 var returns = code == OpCodes.Newobj || callee is MethodInfo { ReturnType: var r } && r != typeof(void);
-                if (returns) stack.Add(KeyMade(callee, arguments));
+                if (returns) stack.Add(KeyMade(callee, arguments, sampleLevel));
                 continue;
             }
             if (code == OpCodes.Ret) { stack.Clear(); continue; }
@@ -91,9 +91,9 @@ public static class StoreKeyUse
     /// <summary>Marks a key that is a known text followed by a part made at run time (such as " " + the level).</summary>
     public const string RunTimeSuffix = "+…";
 
-    private static string? KeyMade(MethodBase callee, List<string?> arguments)
+    private static string? KeyMade(MethodBase callee, List<string?> arguments, LevelSlot sampleLevel)
     {
-        if (callee.DeclaringType == typeof(PrefsKeys) && callee is MethodInfo m && m.ReturnType == typeof(string)) return (string)m.Invoke(null, [7])!;
+        if (callee.DeclaringType == typeof(PrefsKeys) && callee is MethodInfo m && m.ReturnType == typeof(string)) return (string)m.Invoke(null, [sampleLevel])!;
         if (callee.DeclaringType == typeof(string) && callee.Name == nameof(string.Concat) && arguments is [{ } head, ..] && !head.EndsWith(RunTimeSuffix, StringComparison.Ordinal))
             return arguments.All(a => a is not null) ? string.Concat(arguments) : head + RunTimeSuffix;
         return null;
