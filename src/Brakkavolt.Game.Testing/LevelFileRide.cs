@@ -1,7 +1,6 @@
 using Brakkavolt.Engine.Content;
 using Brakkavolt.Engine.Core;
 using Brakkavolt.Engine.Input;
-using Brakkavolt.Game.Flow;
 using Brakkavolt.Game.PlayerLevels;
 
 namespace Brakkavolt.Game.Testing;
@@ -12,16 +11,13 @@ namespace Brakkavolt.Game.Testing;
 /// </summary>
 public sealed class LevelFileRide
 {
-    private readonly GameHost _host;
-    private readonly PlayerLevel _level;
     private readonly RunDriver _driver;
-    private bool _started;
+    private readonly Action<RunDriver> _begin;
 
     private LevelFileRide(GameHost host, PlayerLevel level, bool autopilot, ScriptedInputSource? taps)
     {
-        _host = host;
-        _level = level;
         _driver = new RunDriver(host, autopilot ? taps : null, autopilot);
+        _begin = driver => driver.BeginLevel(level);
     }
 
     /// <summary>Reads and checks the file; null, with one line on <paramref name="error"/>, when it does not read.</summary>
@@ -40,14 +36,5 @@ public sealed class LevelFileRide
     }
 
     /// <summary>Called before every frame: starts the level once the menu is up, then drives the run.</summary>
-    public void BeforeFrame()
-    {
-        if (MenuManager.Instance is null) return;
-        if (!_started && _host.Clock.FrameCount > 0)
-        {
-            _started = true;
-            _driver.BeginLevel(_level);
-        }
-        _driver.BeforeFrame();
-    }
+    public void BeforeFrame() => _driver.BeforeFrame(_begin);
 }

@@ -20,7 +20,7 @@ public sealed class LevelRide
     private readonly int _level;
     private readonly float _maxSeconds;
     private readonly RunDriver _driver;
-    private bool _started;
+    private readonly Action<RunDriver> _begin;
 
     public LevelRide(GameHost host, int level, Rider rider, int seed, ScriptedInputSource? taps, float maxSeconds)
     {
@@ -28,19 +28,11 @@ public sealed class LevelRide
         _level = level;
         _maxSeconds = maxSeconds;
         _driver = new RunDriver(host, rider != Rider.None ? taps : null, rider, seed);
+        _begin = driver => driver.BeginLevel(_level);
     }
 
     /// <summary>Called before every frame: starts the level once the menu is up, then drives the run.</summary>
-    public void BeforeFrame()
-    {
-        if (MenuManager.Instance is null) return;
-        if (!_started && _host.Clock.FrameCount > 0)
-        {
-            _started = true;
-            _driver.BeginLevel(_level);
-        }
-        _driver.BeforeFrame();
-    }
+    public void BeforeFrame() => _driver.BeforeFrame(_begin);
 
     /// <summary>
     /// Runs a headless ride to its outcome and prints the result line; returns the exit code.

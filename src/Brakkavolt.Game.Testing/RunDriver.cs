@@ -17,6 +17,7 @@ public sealed class RunDriver
     public const float FrameTime = 1f / 60f;
 
     private readonly GameHost _host;
+    private bool _begun;
     private readonly ScriptedInputSource? _input;
     private readonly int _seed;
     private Component? _scripted;
@@ -75,6 +76,21 @@ public sealed class RunDriver
         Menu.LoadOwnLevel(level.Template, level.Id);
         _noFuel = Phase != RunPhase.Loading;
         return !_noFuel;
+    }
+
+    /// <summary>
+    /// Called before every frame of a ride started from the command line: once the menu is up and a frame has run,
+    /// starts the run with <paramref name="begin"/> (once), then drives it as <see cref="BeforeFrame()"/> does.
+    /// </summary>
+    public void BeforeFrame(Action<RunDriver> begin)
+    {
+        if (MenuManager.Instance is null) return;
+        if (!_begun && _host.Clock.FrameCount > 0)
+        {
+            _begun = true;
+            begin(this);
+        }
+        BeforeFrame();
     }
 
     /// <summary>Called before every frame: taps at "Tap To Start", puts the rider on the bars at "GO", answers the rate prompt.</summary>
