@@ -27,6 +27,17 @@ public sealed class RectTransform : Component
     /// <summary>Size beyond the anchor box's (the whole size when both anchors are one point).</summary>
     public Vector2 SizeDelta = new(100f, 100f);
 
+    /// <summary>A layout by name: setting it applies it now, so fields a document writes after it adjust it.</summary>
+    public RectPreset Preset
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value == RectPreset.Stretch) Stretch();
+        }
+    }
+
     /// <summary>Makes the rectangle fill its parent's.</summary>
     public void Stretch()
     {
