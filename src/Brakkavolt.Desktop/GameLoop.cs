@@ -13,6 +13,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
     public Action? BeforeFrame { get; set; }
 
     private readonly FrameTimeLog? _frameTimes = window is null ? null : FrameTimeLog.FromEnvironment();
+    private readonly MenuHeapTrim? _heapTrim = window is null ? null : new MenuHeapTrim();
 
     /// <summary>Runs one frame; false once the window was closed or the game asked to quit.</summary>
     public bool RunFrame()
@@ -23,6 +24,7 @@ internal sealed class GameLoop(GameHost host, DesktopWindow? window, bool fixedF
         var dt = window is null || fixedFrameTime ? FixedFrameTime : window.FrameTime;
         host.RunFrame(dt);
         window?.EndFrame();
+        _heapTrim?.AfterFrame();
         _frameTimes?.End();
         return !host.QuitRequested;
     }

@@ -15,7 +15,8 @@ namespace Brakkavolt.Bench.Reload;
 
 /// <summary>
 /// How long a player waits for "Tap To Start", in a 1280×720 window at 60 frames a second with the real frame time:
-/// the first load of a level pressed on the level list of a fresh game, then 20 restarts with R a second into the ride.
+/// the first load of a level pressed on the level list of a fresh game, then 20 restarts with R a second into the ride, and the
+/// garbage collections over them.
 /// The level is 1 unless RELOAD_LEVEL names another. Needs a display.
 /// </summary>
 public sealed class ReloadBenchmark : IBenchmark
@@ -44,6 +45,7 @@ public sealed class ReloadBenchmark : IBenchmark
             report.Figure("median_ms", reloads[reloads.Length / 2]);
             report.Figure("worst_ms", reloads[^1]);
             report.Figure("first_ms", first);
+            report.Figure("collections_per_load", (double)Collections / Reloads);
         }
         finally
         {
@@ -52,6 +54,9 @@ public sealed class ReloadBenchmark : IBenchmark
     }
 
     private static double LongestFrameMs;
+
+    /// <summary>The collections over the measured restarts, each a second of ride and the load after it.</summary>
+    private static int Collections;
 
     private static (double First, double[] Reloads) Measure(int level, int reloads)
     {
@@ -78,6 +83,7 @@ public sealed class ReloadBenchmark : IBenchmark
             var first = clock.Elapsed.TotalMilliseconds;
 
             var times = new double[reloads];
+            var collectionsBefore = GC.CollectionCount(0);
             for (var i = 0; i < reloads; i++)
             {
                 input.Tap(host.ScreenSize / 2f);
@@ -96,6 +102,7 @@ public sealed class ReloadBenchmark : IBenchmark
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 LongestFrameMs = Math.Max(LongestFrameMs, loop.Longest);
             }
+            Collections = GC.CollectionCount(0) - collectionsBefore;
             return (first, times);
         }
         finally
