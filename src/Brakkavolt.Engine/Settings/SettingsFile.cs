@@ -66,8 +66,7 @@ public static class SettingsFile
     /// <summary>Writes <paramref name="settings"/> to <paramref name="path"/> through a temporary file that then replaces it.</summary>
     public static void Write(string path, PlayerSettings settings)
     {
-        var temp = path + ".tmp";
-        using (var stream = Platform.FreshFile.Create(temp))
+        Platform.AtomicFile.Replace(path, stream =>
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -89,9 +88,7 @@ public static class SettingsFile
                 json.WriteEndObject();
             }
             stream.Write("\n"u8);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        });
     }
 
     private static T? Value<T>(JsonElement root, string name, List<string> problems, Func<JsonElement, T?> read, string expected) where T : struct

@@ -77,8 +77,6 @@ public sealed class SettingsStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"settings: could not save {SettingsFile.FileName} ({e.Message}); the change holds for this run");
-                // A temporary file cut short by a full disk holds space and is of no use.
-                if (File.Exists(_path + ".tmp")) File.Delete(_path + ".tmp");
             }
         }
         Apply();

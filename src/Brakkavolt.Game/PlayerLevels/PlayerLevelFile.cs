@@ -75,22 +75,7 @@ public static class PlayerLevelFile
         if (!LevelIdentity.IsValidId(id)) throw new ArgumentException($"'{id}' cannot name a level file", nameof(id));
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, id + Extension);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encoding.UTF8.GetBytes(text));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        AtomicFile.Replace(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
         return path;
     }
 

@@ -74,25 +74,14 @@ public sealed class FileNotifications : INotificationService
     private void Save()
     {
         if (_path is null) return;
-        var temporary = _path + ".tmp";
         try
         {
-            using (var file = FreshFile.Create(temporary))
-                JsonSerializer.Serialize(file, new NotificationFile(_channels.Values.ToList(), _scheduled), NotificationFileJson.Default.NotificationFile);
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.Replace(_path, file =>
+                JsonSerializer.Serialize(file, new NotificationFile(_channels.Values.ToList(), _scheduled), NotificationFileJson.Default.NotificationFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"notifications: cannot write {_path}: {e.Message}");
-            // A temporary file cut short by a full disk is of no use and holds space.
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                Log.Info($"notifications: could not remove {temporary}: {again.Message}");
-            }
         }
     }
 
